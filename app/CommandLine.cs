@@ -1,0 +1,103 @@
+using System.Globalization;
+using Rotfall.Engine.Host;
+
+namespace Rotfall.App;
+
+/// <summary>The game's command line.</summary>
+public sealed class CommandLine
+{
+    public HostOptions Host { get; } = new();
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+    public string? Scene { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public string? DumpStatePath { get; private set; }
+    public string? Error { get; private set; }
+
+    public const string Usage = """
+        Usage: Rotfall [options]
+
+          --data-dir DIR       keep settings, log and downloads in DIR
+          --seed N             seed the game's randomness (repeatable runs)
+          --size WxH           window size in pixels (default 1280x720)
+          --fullscreen         start in full screen (F11 toggles)
+          --frames N           quit after N frames
+          --screenshot FILE    write the last frame as a PNG
+          --shot N:FILE        write frame N as a PNG (repeatable)
+          --headless           run without a window (fixed 60 steps a second)
+          --scene NAME         start in a named scene (physics-demo, animation-demo, ui-demo)
+          --script FILE        replay frame-stamped input from FILE
+          --dump-state FILE    write the game's state as JSON when the run ends
+          --no-vsync           do not wait for the display between frames
+          --help               show this help
+        """;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length && c.Error is null; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                c.Error = $"{a} needs a value";
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": c.Help = true; break;
+                case "--headless": c.Headless = true; break;
+                case "--fullscreen": c.Host.Fullscreen = true; break;
+                case "--no-vsync": c.Host.VSync = false; break;
+                case "--data-dir": c.DataDir = Next(); break;
+                case "--scene": c.Scene = Next(); break;
+                case "--script": c.ScriptPath = Next(); break;
+                case "--dump-state": c.DumpStatePath = Next(); break;
+                case "--screenshot": c.Host.ScreenshotPath = Next(); break;
+                case "--seed":
+                    if (Next() is { } s)
+                    {
+                        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) c.Seed = seed;
+                        else c.Error = $"--seed wants a whole number, not '{s}'";
+                    }
+                    break;
+                case "--frames":
+                    if (Next() is { } f)
+                    {
+                        if (long.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0) c.Host.Frames = n;
+                        else c.Error = $"--frames wants a positive whole number, not '{f}'";
+                    }
+                    break;
+                case "--size":
+                    if (Next() is { } sz)
+                    {
+                        var parts = sz.Split('x', 'X');
+                        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h)
+                            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+                        {
+                            c.Host.Width = w;
+                            c.Host.Height = h;
+                        }
+                        else c.Error = $"--size wants WxH between 320x240 and 16384x16384, not '{sz}'";
+                    }
+                    break;
+                case "--shot":
+                    if (Next() is { } shot)
+                    {
+                        int colon = shot.IndexOf(':');
+                        if (colon > 0 && long.TryParse(shot[..colon], CultureInfo.InvariantCulture, out long fr) && fr > 0 && colon < shot.Length - 1)
+                            c.Host.FrameShots.Add((fr, shot[(colon + 1)..]));
+                        else c.Error = $"--shot wants N:FILE, not '{shot}'";
+                    }
+                    break;
+                default:
+                    c.Error = $"unknown option '{a}'";
+                    break;
+            }
+        }
+        return c;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Rotfall.Engine;
+
+/// <summary>The kind of device the game runs on.</summary>
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IOS,
+}

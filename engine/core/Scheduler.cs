@@ -1,0 +1,124 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Rotfall.Engine;
+
+/// <summary>Delayed calls of a component's methods by name, on the scaled game clock.</summary>
+public sealed class Scheduler
+{
+    private sealed class Entry
+    {
+        public Component Target = null!;
+        public string Name = "";
+        public Action Call = null!;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private readonly World _world;
+    private readonly List<Entry> _entries = new();
+    private readonly Stack<Entry> _free = new();
+    private int _pendingCount;
+
+    internal Scheduler(World world) { _world = world; }
+
+    public int PendingCount => _pendingCount;
+
+    internal void Add(Component target, string methodName, float delay, float repeat)
+    {
+        var method = Methods.GetOrAdd((target.GetType(), methodName), static k => Resolve(k.Item1, k.Item2));
+        if (method is null)
+        {
+            Log.Error($"{target}: no method '{methodName}' without parameters to call later.");
+            return;
+        }
+        if (target.IsDestroyed) return;
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Target = target;
+        e.Name = methodName;
+        e.Call = (Action)method.CreateDelegate(typeof(Action), target);
+        e.Due = _world.Clock.Now + Math.Max(0f, float.IsFinite(delay) ? delay : 0f);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        _entries.Add(e);
+        _pendingCount++;
+    }
+
+    private static MethodInfo? Resolve(Type t, string name)
+    {
+        for (var type = t; type is not null; type = type.BaseType)
+        {
+            var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.ReturnType == typeof(void)) return m;
+        }
+        return null;
+    }
+
+    internal void CancelAll(Component target)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Target == target) Cancel(e);
+    }
+
+    internal void Cancel(Component target, string name)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Target == target && e.Name == name) Cancel(e);
+    }
+
+    private void Cancel(Entry e)
+    {
+        e.Cancelled = true;
+        _pendingCount--;
+    }
+
+    internal bool IsPending(Component target, string name)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Target == target && e.Name == name) return true;
+        return false;
+    }
+
+    internal bool IsAnyPending(Component target)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Target == target) return true;
+        return false;
+    }
+
+    internal void RunDue()
+    {
+        double now = _world.Clock.Now;
+        // Calls scheduled by a call that runs now wait for a later frame, even with no delay.
+        int n = _entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || e.Due > now) continue;
+            if (e.Repeat > 0f)
+            {
+                // A long frame runs a repeating call once, not once per missed period.
+                e.Due += e.Repeat;
+                if (e.Due <= now) e.Due = now + e.Repeat;
+            }
+            else Cancel(e);
+            var target = e.Target;
+            if (target.IsDestroyed) { if (!e.Cancelled) Cancel(e); continue; }
+            // A call that falls due while its component is switched off is dropped, as if it had run.
+            if (!target.IsActiveAndEnabled) continue;
+            try { e.Call(); }
+            catch (Exception ex) { Log.Error($"{target}.{e.Name}: {ex}"); }
+        }
+        // Drop finished entries, keeping the order of the rest.
+        int w = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) { e.Call = null!; e.Target = null!; _free.Push(e); }
+            else _entries[w++] = e;
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
+    }
+}

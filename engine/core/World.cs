@@ -1,0 +1,424 @@
+namespace Rotfall.Engine;
+
+/// <summary>Holds every scene object and runs one frame in the engine's fixed order.</summary>
+public sealed class World
+{
+    private static World? _current;
+
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _guiDrawers = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _pendingCreate = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<EngineSystem> _systems = new();
+    private readonly List<EngineSystem> _drawSystems = new();
+    private int _buildDepth;
+    private int _componentOrder;
+    private bool _componentsRemoved;
+    private string? _pendingScene;
+
+    public World()
+    {
+        Scheduler = new Scheduler(this);
+        Tasks = new TaskRunner(this);
+        Tweens = new Tweener(this);
+        Pools = new PoolRegistry(this);
+        _current = this;
+    }
+
+    /// <summary>The world components and statics work in; the latest one made, or the one made current.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world exists yet.");
+    public static bool HasCurrent => _current is not null;
+
+    public void MakeCurrent() => _current = this;
+
+    public FrameClock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public TaskRunner Tasks { get; }
+    public Tweener Tweens { get; }
+    public PoolRegistry Pools { get; }
+
+    /// <summary>Name of the scene loaded last.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    public bool InFrame { get; private set; }
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    // ---- systems -------------------------------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.World = this;
+        _systems.Add(system);
+        _drawSystems.Add(system);
+        _drawSystems.Sort((a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    // ---- the frame -----------------------------------------------------------------------
+
+    /// <summary>Runs one frame (steps 1 to 9); a window host then calls <see cref="Draw"/>.</summary>
+    public void Step(float unscaledDelta)
+    {
+        _current = this;
+        InFrame = true;
+        try
+        {
+            Clock.Advance(unscaledDelta);
+            foreach (var s in _systems) Guard(s.OnInput, s);
+            RunStarts();
+            float scaled = Clock.Delta;
+            foreach (var s in _systems) GuardPhysics(s, scaled);
+            RunUpdates(_updaters, static c => c.OnUpdate());
+            Scheduler.RunDue();
+            Tasks.RunDue();
+            Tweens.Advance(Clock.Delta, Clock.UnscaledDelta);
+            RunUpdates(_lateUpdaters, static c => c.OnLateUpdate());
+            foreach (var s in _systems) Guard(s.OnAfterLateUpdate, s);
+            RunDestruction();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        if (_pendingScene is not null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(name);
+        }
+    }
+
+    /// <summary>Frame step 10: the systems draw the world, the interface and immediate-mode labels.</summary>
+    public void Draw()
+    {
+        foreach (var s in _drawSystems) Guard(s.OnDraw, s);
+    }
+
+    /// <summary>Calls every active component's immediate-mode drawing; the interface system runs it after the widgets.</summary>
+    public void RunGuiPass()
+    {
+        int n = _guiDrawers.Count;
+        for (int i = 0; i < n && i < _guiDrawers.Count; i++)
+        {
+            var c = _guiDrawers[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, static x => x.OnDrawGui());
+        }
+    }
+
+    public void Shutdown()
+    {
+        foreach (var s in _systems) Guard(s.OnShutdown, s);
+    }
+
+    private void RunStarts()
+    {
+        // Components queued while starting (made in another's start) start in this same pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, static x => x.OnStart());
+        }
+        _startQueue.Clear();
+    }
+
+    private static void RunUpdates(List<Component> list, Action<Component> call)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, call);
+        }
+    }
+
+    internal static void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c}: {e}"); }
+    }
+
+    private static void Guard(Action call, EngineSystem s)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name}: {e}"); }
+    }
+
+    private static void GuardPhysics(EngineSystem s, float dt)
+    {
+        try { s.OnPhysics(dt); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name}: {e}"); }
+    }
+
+    // ---- objects and components ------------------------------------------------------------
+
+    internal void Register(SceneObject obj) => _objects.Add(obj);
+
+    /// <summary>While building (a scene or a template), creation calls wait until the whole tree and its designer values exist.</summary>
+    public BuildScope Building() => new(this);
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Creation calls run in the order the components were added; each one's enable follows its creation.
+        for (int i = 0; i < _pendingCreate.Count; i++)
+        {
+            var c = _pendingCreate[i];
+            if (c.IsDestroyed || c.Created) continue;
+            if (c.SceneObject.ActiveInHierarchy) CreateAndEnable(c);
+        }
+        _pendingCreate.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Order = _componentOrder++;
+        if ((c.Hooks & ComponentHooks.Update) != 0) _updaters.Add(c);
+        if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
+        if ((c.Hooks & ComponentHooks.DrawGui) != 0) _guiDrawers.Add(c);
+        if (_buildDepth > 0) { _pendingCreate.Add(c); return; }
+        if (c.SceneObject.ActiveInHierarchy) CreateAndEnable(c);
+    }
+
+    private void CreateAndEnable(Component c)
+    {
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c, static x => x.OnCreated());
+        }
+        if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnabledCalled = true;
+        Guard(c, static x => x.OnEnabled());
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private static void Disable(Component c)
+    {
+        c.EnabledCalled = false;
+        Guard(c, static x => x.OnDisabled());
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (_buildDepth > 0 && !c.Created) return;
+        if (c.Enabled) CreateAndEnable(c);
+        else if (c.EnabledCalled) Disable(c);
+    }
+
+    internal void PropagateActivation(SceneObject root, bool active)
+    {
+        if (root.IsDestroyed) return;
+        Propagate(root, active);
+    }
+
+    private void Propagate(SceneObject obj, bool active)
+    {
+        // Children whose own flag is off stay inactive either way.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (active)
+            {
+                if (_buildDepth > 0 && !c.Created) continue;
+                CreateAndEnable(c);
+            }
+            else if (c.EnabledCalled) Disable(c);
+        }
+        if (!active) Tasks.StopAllOn(obj);
+        foreach (var s in _systems) s.OnActivationChanged(obj, active);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf) Propagate(child, active);
+        }
+    }
+
+    internal void RequestDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyRequested) return;
+        obj.DestroyRequested = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _componentDestroyQueue.Add(c);
+    }
+
+    private void RunDestruction()
+    {
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        if (_componentsRemoved) Compact();
+    }
+
+    /// <summary>Destroys at once; the engine uses it for scene loads, tests for set-up.</summary>
+    public void DestroyImmediate(SceneObject obj) => DestroyNow(obj);
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var parent = obj.Transform.Parent;
+        DestroyTree(obj);
+        if (parent is not null && !parent.SceneObject.IsDestroyed) parent.DetachChildForDestroy(obj.Transform);
+        obj.Transform.ClearParentForDestroy();
+        if (_componentsRemoved) Compact();
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        // Children first, so a parent's destroy call still sees a whole object above them.
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].SceneObject);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c.EnabledCalled) Disable(c);
+            if (c.Created) Guard(c, static x => x.OnDestroyed());
+            c.IsDestroyed = true;
+            Scheduler.CancelAll(c);
+        }
+        Tasks.StopAllOn(obj);
+        foreach (var s in _systems) s.OnObjectDestroyed(obj);
+        Pools.Forget(obj);
+        obj.IsDestroyed = true;
+        _objects.Remove(obj);
+        _componentsRemoved = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCalled) Disable(c);
+        if (c.Created) Guard(c, static x => x.OnDestroyed());
+        c.IsDestroyed = true;
+        Scheduler.CancelAll(c);
+        Tasks.StopAll(c);
+        c.SceneObject.RemoveComponentForDestroy(c);
+        _componentsRemoved = true;
+    }
+
+    private void Compact()
+    {
+        _componentsRemoved = false;
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _guiDrawers.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    // ---- finding ---------------------------------------------------------------------------
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+    }
+
+    public int CountActiveWithTag(string tag)
+    {
+        int n = 0;
+        foreach (var o in _objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) n++;
+        return n;
+    }
+
+    /// <summary>First component of a type on any object, active or not (managers look each other up this way).</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    // ---- scenes ------------------------------------------------------------------------------
+
+    /// <summary>Loads a registered scene: at the end of the frame when called inside one, at once otherwise.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Exists(name))
+        {
+            Log.Error($"Scene '{name}' is not registered.");
+            return;
+        }
+        if (InFrame) _pendingScene = name;
+        else LoadSceneNow(name);
+    }
+
+    private void LoadSceneNow(string name)
+    {
+        foreach (var s in _systems) Guard(s.OnSceneUnloading, s);
+        var roots = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (o.Transform.Parent is null && !o.SurvivesSceneLoad) roots.Add(o);
+        foreach (var r in roots) DestroyNow(r);
+        _startQueue.RemoveAll(static c => c.IsDestroyed);
+        ActiveSceneName = name;
+        using (Building()) Scenes.Build(name, this);
+    }
+}
+
+/// <summary>Scope of a build: creation calls run when the outermost scope ends.</summary>
+public readonly struct BuildScope : IDisposable
+{
+    private readonly World _world;
+    internal BuildScope(World world) { _world = world; world.BeginBuild(); }
+    public void Dispose() => _world.EndBuild();
+}

@@ -1,0 +1,20 @@
+namespace Rotfall.Engine.Host;
+
+/// <summary>How a host runs: window size, frame limit, screenshot.</summary>
+public sealed class HostOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public long Frames { get; set; }
+    /// <summary>PNG written from the last frame drawn.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Fixed step of the headless host, in seconds.</summary>
+    public float FixedStep { get; set; } = 1f / 60f;
+    public string Title { get; set; } = "Rotfall";
+    /// <summary>Synchronise with the display; off for benchmarks.</summary>
+    public bool VSync { get; set; } = true;
+    /// <summary>Screenshots taken at given frames: (frame number, PNG path).</summary>
+    public List<(long Frame, string Path)> FrameShots { get; } = new();
+}

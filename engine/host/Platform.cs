@@ -1,0 +1,31 @@
+namespace Rotfall.Engine.Host;
+
+/// <summary>How the platform services run: with a real window and devices, or headless.</summary>
+public enum PlatformMode
+{
+    Headless,
+    Window,
+}
+
+/// <summary>Installs the platform services (input, physics, audio, drawing, interface) into a world.</summary>
+public static partial class Platform
+{
+    /// <summary>Adds every service in frame order; in <see cref="PlatformMode.Window"/> the window must already be open.</summary>
+    public static void Install(World world, PlatformMode mode)
+    {
+        InstallInput(world, mode);
+        InstallPhysics(world, mode);
+        InstallAnimation(world, mode);
+        InstallAudio(world, mode);
+        InstallRender(world, mode);
+        InstallUi(world, mode);
+    }
+
+    // Each service implements its own installer beside its code.
+    static partial void InstallInput(World world, PlatformMode mode);
+    static partial void InstallPhysics(World world, PlatformMode mode);
+    static partial void InstallAnimation(World world, PlatformMode mode);
+    static partial void InstallAudio(World world, PlatformMode mode);
+    static partial void InstallRender(World world, PlatformMode mode);
+    static partial void InstallUi(World world, PlatformMode mode);
+}

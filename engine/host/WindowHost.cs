@@ -1,0 +1,104 @@
+using Raylib_cs;
+
+namespace Rotfall.Engine.Host;
+
+/// <summary>Runs the world in a real Raylib window: resizable, vsync, F11 for full screen, closing the window ends the loop.</summary>
+public sealed class WindowHost
+{
+    private readonly HostOptions _options;
+    private bool _quitRequested;
+
+    public WindowHost(World world, HostOptions options)
+    {
+        World = world;
+        _options = options;
+    }
+
+    public World World { get; }
+
+    /// <summary>True while a window host has its window open (systems that need a GPU context check it).</summary>
+    public static bool WindowOpen { get; private set; }
+
+    /// <summary>Called before each frame with the frame number about to run.</summary>
+    public event Action<long>? BeforeFrame;
+
+    /// <summary>Asks the loop to end after the current frame.</summary>
+    public void Quit() => _quitRequested = true;
+
+    /// <summary>Opens the window; the caller adds its drawing systems after this and before <see cref="Run"/>.</summary>
+    public void Open()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        // Escape belongs to the game (pause), not to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) ToggleFullscreen();
+        WindowOpen = true;
+        UpdateScreenSize();
+    }
+
+    public void Run()
+    {
+        if (!WindowOpen) Open();
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !_quitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                UpdateScreenSize();
+                float dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+                long frame = World.Clock.FrameCount + 1;
+                BeforeFrame?.Invoke(frame);
+                World.Step(dt);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                World.Draw();
+                bool last = _options.Frames > 0 && frame >= _options.Frames;
+                foreach (var (f, path) in _options.FrameShots)
+                    if (f == frame) SaveScreenshot(path);
+                if (last && _options.ScreenshotPath is not null) SaveScreenshot(_options.ScreenshotPath);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            World.Shutdown();
+            WindowOpen = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        AppInfo.ScreenWidth = Raylib.GetRenderWidth();
+        AppInfo.ScreenHeight = Raylib.GetRenderHeight();
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless full screen keeps the desktop's resolution, which behaves well under every window manager.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Writes the frame being drawn as a PNG (flushing what is batched first).</summary>
+    public static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) Log.Error($"Could not write screenshot {path}");
+            else Log.Info($"Screenshot written: {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

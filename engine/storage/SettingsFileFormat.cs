@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Rotfall.Engine.Storage;
+
+/// <summary>
+/// Reads and writes the settings file. UTF-8 JSON, indented so a player can read and fix it by hand:
+/// <code>
+/// {
+///   "version": 1,
+///   "values": {
+///     "bestWave": { "int": 12 },
+///     "mouseSensitivity": { "float": 0.35 },
+///     "playerName": { "string": "Ash" },
+///     "weird": { "float": "NaN" }
+///   }
+/// }
+/// </code>
+/// Each value is an object with exactly one member whose name is its type: "int" (a JSON integer that fits
+/// 32 bits), "float" (a JSON number written in the shortest form that parses back to the same float, or one of
+/// the strings "NaN", "Infinity", "-Infinity", which JSON numbers cannot express) or "string". Keys are
+/// written in ordinal order so the file diffs cleanly. Anything else is rejected as a whole, never half-loaded.
+/// </summary>
+internal static class SettingsFileFormat
+{
+    public const int CurrentVersion = 1;
+
+    private const string IntTag = "int";
+    private const string FloatTag = "float";
+    private const string StringTag = "string";
+
+    private static readonly JsonWriterOptions s_writerOptions = new()
+    {
+        Indented = true,
+        // Keep accented letters and quotes readable; control characters are still escaped, so the output is valid JSON.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions s_readerOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    public static byte[] Serialize(Dictionary<string, SettingsValue> values)
+    {
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        using var buffer = new MemoryStream(256 + 32 * keys.Length);
+        using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", CurrentVersion);
+            writer.WriteStartObject("values");
+            foreach (string key in keys)
+            {
+                SettingsValue value = values[key];
+                writer.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case SettingsValueKind.Int:
+                        writer.WriteNumber(IntTag, value.IntValue);
+                        break;
+                    case SettingsValueKind.Float:
+                        float f = value.FloatValue;
+                        if (float.IsFinite(f))
+                        {
+                            writer.WriteNumber(FloatTag, f);
+                        }
+                        else
+                        {
+                            writer.WriteString(FloatTag, f.ToString(CultureInfo.InvariantCulture));
+                        }
+
+                        break;
+                    default:
+                        writer.WriteString(StringTag, value.StringValue);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>Parses a whole file.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a settings file of this version; the message says why.</exception>
+    public static Dictionary<string, SettingsValue> Parse(ReadOnlyMemory<byte> bytes)
+    {
+        // Editors on Windows like to add a byte order mark; it is not JSON, but it is not damage either.
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (bytes.Span.StartsWith(bom))
+        {
+            bytes = bytes[bom.Length..];
+        }
+
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(bytes, s_readerOptions);
+            return ReadRoot(document.RootElement);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("is not valid JSON: " + e.Message, e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Escapes that decode to broken UTF-16 (a lone surrogate) surface here rather than as JsonException.
+            throw new InvalidDataException("contains text that is not valid Unicode: " + e.Message, e);
+        }
+    }
+
+    private static Dictionary<string, SettingsValue> ReadRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"has a {root.ValueKind} at the top instead of an object");
+        }
+
+        if (!root.TryGetProperty("version", out JsonElement version)
+            || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out int versionNumber))
+        {
+            throw new InvalidDataException("has no integer \"version\"");
+        }
+
+        if (versionNumber != CurrentVersion)
+        {
+            throw new InvalidDataException($"has version {versionNumber}, this build reads version {CurrentVersion}");
+        }
+
+        if (!root.TryGetProperty("values", out JsonElement values) || values.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("has no \"values\" object");
+        }
+
+        var result = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
+        foreach (JsonProperty entry in values.EnumerateObject())
+        {
+            // A repeated key (only possible by hand-editing) keeps the last one, as JSON readers usually do.
+            result[entry.Name] = ReadValue(entry.Name, entry.Value);
+        }
+
+        return result;
+    }
+
+    private static SettingsValue ReadValue(string key, JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"has a {element.ValueKind} for key \"{key}\" instead of a typed value object");
+        }
+
+        JsonProperty? only = null;
+        foreach (JsonProperty member in element.EnumerateObject())
+        {
+            if (only is not null)
+            {
+                throw new InvalidDataException($"has more than one member in the value of key \"{key}\"");
+            }
+
+            only = member;
+        }
+
+        if (only is not { } tagged)
+        {
+            throw new InvalidDataException($"has an empty value object for key \"{key}\"");
+        }
+
+        JsonElement payload = tagged.Value;
+        switch (tagged.Name)
+        {
+            case IntTag when payload.ValueKind == JsonValueKind.Number && payload.TryGetInt32(out int i):
+                return SettingsValue.FromInt(i);
+
+            // The reader turns out-of-range numbers such as 1e39 into infinity; only the spelled-out strings may mean that.
+            case FloatTag when payload.ValueKind == JsonValueKind.Number && payload.TryGetSingle(out float f) && float.IsFinite(f):
+                return SettingsValue.FromFloat(f);
+
+            case FloatTag when payload.ValueKind == JsonValueKind.String && TryParseNonFinite(payload.GetString(), out float special):
+                return SettingsValue.FromFloat(special);
+
+            case StringTag when payload.ValueKind == JsonValueKind.String:
+                return SettingsValue.FromString(payload.GetString()!);
+
+            default:
+                throw new InvalidDataException(
+                    $"has an unreadable value for key \"{key}\" (\"{tagged.Name}\": {payload.ValueKind})");
+        }
+    }
+
+    private static bool TryParseNonFinite(string? text, out float value)
+    {
+        value = text switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return text is "NaN" or "Infinity" or "-Infinity";
+    }
+}

@@ -1,0 +1,242 @@
+using System.Globalization;
+
+namespace Rotfall.Engine.Storage;
+
+/// <summary>
+/// Persistent key-value store of ints, floats and strings. Every change is written straight through to disk
+/// with an atomic replace, so a crash never loses an acknowledged change nor leaves a torn file.
+/// Each write forces the file to disk, which costs milliseconds: change settings on player action, not per frame.
+/// Thread-safe.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly object _gate = new();
+    private readonly string? _filePath;
+    private readonly Action<string>? _logger;
+    private Dictionary<string, SettingsValue> _values = new(StringComparer.Ordinal);
+
+    // Set after a failed write, so the next change is saved even when it equals what is in memory.
+    private bool _unsaved;
+
+    private SettingsStore(string? filePath, Action<string>? logger)
+    {
+        _filePath = filePath;
+        _logger = logger;
+    }
+
+    /// <summary>
+    /// Where stores without their own logger report problems (corrupt file moved aside, failed save).
+    /// Defaults to standard error; the app points it at the engine log at start-up.
+    /// </summary>
+    public static Action<string> Logger { get; set; } = static message => Console.Error.WriteLine(message);
+
+    /// <summary>Absolute path of the backing file, or null for an in-memory store.</summary>
+    public string? FilePath => _filePath;
+
+    /// <summary>
+    /// Opens the store backed by <paramref name="filePath"/>, loading it if it exists. Never throws because of what
+    /// is (or is not) in the file: a damaged file is kept aside as <c>name.corrupt-TIMESTAMP</c> and the store
+    /// starts empty. The file itself is only created by the first change.
+    /// </summary>
+    /// <param name="filePath">The settings file; its folder is created on first save.</param>
+    /// <param name="logger">Receives problem reports for this store; null uses <see cref="Logger"/>.</param>
+    public static SettingsStore Open(string filePath, Action<string>? logger = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        var store = new SettingsStore(Path.GetFullPath(filePath), logger);
+        store.Load();
+        return store;
+    }
+
+    /// <summary>A store that keeps values only in memory, for headless runs and tests.</summary>
+    public static SettingsStore InMemory() => new(null, null);
+
+    /// <summary>The int stored at <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or of another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, SettingsValueKind.Int, out SettingsValue value) ? value.IntValue : defaultValue;
+
+    /// <summary>The float stored at <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or of another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, SettingsValueKind.Float, out SettingsValue value) ? value.FloatValue : defaultValue;
+
+    /// <summary>The string stored at <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or of another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, SettingsValueKind.String, out SettingsValue value) ? value.StringValue : defaultValue;
+
+    /// <summary>Stores an int, replacing whatever <paramref name="key"/> held, and saves.</summary>
+    public void SetInt(string key, int value) => Set(key, SettingsValue.FromInt(value));
+
+    /// <summary>Stores a float (bit-exact, NaN and infinities included), replacing whatever <paramref name="key"/> held, and saves.</summary>
+    public void SetFloat(string key, float value) => Set(key, SettingsValue.FromFloat(value));
+
+    /// <summary>Stores a string, replacing whatever <paramref name="key"/> held, and saves.</summary>
+    /// <exception cref="ArgumentException"><paramref name="value"/> holds a lone surrogate, which no UTF-8 file can keep.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        RequireValidText(value, nameof(value));
+        Set(key, SettingsValue.FromString(value));
+    }
+
+    /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.ContainsKey(key);
+        }
+    }
+
+    /// <summary>Removes <paramref name="key"/> and saves; does nothing if it is absent.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.Remove(key) || _unsaved)
+            {
+                Save();
+            }
+        }
+    }
+
+    /// <summary>Removes every key and saves.</summary>
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count > 0 || _unsaved)
+            {
+                _values.Clear();
+                Save();
+            }
+        }
+    }
+
+    private bool TryGet(string key, SettingsValueKind kind, out SettingsValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out value) && value.Kind == kind;
+        }
+    }
+
+    private void Set(string key, SettingsValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        RequireValidText(key, nameof(key));
+        lock (_gate)
+        {
+            // Sliders call this every frame while dragged; skip the disk when nothing changed.
+            if (!_unsaved && _values.TryGetValue(key, out SettingsValue old) && old.Equals(value))
+            {
+                return;
+            }
+
+            _values[key] = value;
+            Save();
+        }
+    }
+
+    // Called under _gate. A failed write (disk full, folder read-only) is reported and swallowed on purpose:
+    // the in-memory value is already updated, so the game keeps running with it, and the next change retries
+    // the whole file. Losing a setting is better than crashing mid-wave.
+    private void Save()
+    {
+        if (_filePath is null)
+        {
+            return;
+        }
+
+        byte[] bytes = SettingsFileFormat.Serialize(_values);
+        try
+        {
+            AtomicFile.Replace(_filePath, bytes);
+            _unsaved = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unsaved = true;
+            Report($"Settings: could not save '{_filePath}' ({e.Message}); the change is kept in memory only for now.");
+        }
+    }
+
+    private void Load()
+    {
+        string path = _filePath!;
+        AtomicFile.RemoveLeftoverTemps(path);
+
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside(path, $"could not be read ({e.Message})");
+            return;
+        }
+
+        try
+        {
+            _values = SettingsFileFormat.Parse(bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            MoveAside(path, e.Message);
+        }
+    }
+
+    // The damaged file is renamed, never deleted: it may hold hours of a player's settings worth recovering by hand.
+    private void MoveAside(string path, string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        {
+            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            Report($"Settings: '{path}' {reason}; moved it aside to '{aside}' and started with default settings.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"Settings: '{path}' {reason}; could not move it aside ({e.Message}); started with default settings, " +
+                   "and the next change will overwrite it.");
+        }
+    }
+
+    private void Report(string message) => (_logger ?? Logger)(message);
+
+    // A lone surrogate cannot be encoded in UTF-8; the JSON writer would quietly turn it into U+FFFD and the value
+    // would come back different. Refusing it here keeps the promise that what is stored is what is read.
+    private static void RequireValidText(string text, string paramName)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c))
+            {
+                continue;
+            }
+
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+
+            throw new ArgumentException($"Text contains a lone surrogate at index {i}; it cannot be stored.", paramName);
+        }
+    }
+}

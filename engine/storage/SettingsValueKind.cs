@@ -1,0 +1,14 @@
+namespace Rotfall.Engine.Storage;
+
+/// <summary>The type a settings key currently holds.</summary>
+internal enum SettingsValueKind : byte
+{
+    /// <summary>A 32-bit signed integer.</summary>
+    Int,
+
+    /// <summary>A 32-bit float.</summary>
+    Float,
+
+    /// <summary>A string.</summary>
+    String,
+}

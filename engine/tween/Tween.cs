@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Rotfall.Engine;
+
+/// <summary>One running tween; made by the static factories, advanced by the world's <see cref="Tweener"/>.</summary>
+public sealed class Tween
+{
+    internal enum Kind { Float, Int, Position, LocalPosition }
+
+    internal Kind kind;
+    internal float from, to, duration, delay, speed = 1f, elapsed;
+    internal Vector3 fromV, toV;
+    internal bool unscaled, startedMoving;
+    internal Ease ease;
+    internal Action<float>? onFloat;
+    internal Action<int>? onInt;
+    internal Transform? transform;
+    internal SceneObject? owner;
+    internal Action? onComplete;
+
+    public bool IsPlaying { get; internal set; } = true;
+    public SceneObject? Owner => owner;
+
+    /// <summary>Stops the tween where it is; its completion is not called.</summary>
+    public void Kill() => IsPlaying = false;
+
+    /// <summary>Tweens a float, calling <paramref name="onStep"/> each frame with the eased value, the last call with <paramref name="to"/> exactly.</summary>
+    public static Tween Value(float from, float to, float duration, Action<float> onStep, Ease ease = Ease.Linear,
+        float delay = 0f, bool unscaled = false, Action? onComplete = null, SceneObject? owner = null, float speed = 1f)
+    {
+        var t = new Tween { kind = Kind.Float, from = from, to = to, onFloat = onStep };
+        return World.Current.Tweens.Add(t, duration, ease, delay, unscaled, onComplete, owner, speed);
+    }
+
+    /// <summary>Tweens a whole number; steps are the eased value rounded, the last step is <paramref name="to"/> exactly.</summary>
+    public static Tween ValueInt(int from, int to, float duration, Action<int> onStep, Ease ease = Ease.Linear,
+        float delay = 0f, bool unscaled = false, Action? onComplete = null, SceneObject? owner = null, float speed = 1f)
+    {
+        var t = new Tween { kind = Kind.Int, from = from, to = to, onInt = onStep };
+        return World.Current.Tweens.Add(t, duration, ease, delay, unscaled, onComplete, owner, speed);
+    }
+
+    /// <summary>Moves a transform's world position to <paramref name="target"/>; the start is where it stands when the delay ends.</summary>
+    public static Tween Move(Transform transform, Vector3 target, float duration, Ease ease = Ease.Linear,
+        float delay = 0f, bool unscaled = false, Action? onComplete = null, float speed = 1f)
+    {
+        var t = new Tween { kind = Kind.Position, transform = transform, toV = target };
+        return World.Current.Tweens.Add(t, duration, ease, delay, unscaled, onComplete, transform.SceneObject, speed);
+    }
+
+    /// <summary>Moves a transform's local position.</summary>
+    public static Tween MoveLocal(Transform transform, Vector3 target, float duration, Ease ease = Ease.Linear,
+        float delay = 0f, bool unscaled = false, Action? onComplete = null, float speed = 1f)
+    {
+        var t = new Tween { kind = Kind.LocalPosition, transform = transform, toV = target };
+        return World.Current.Tweens.Add(t, duration, ease, delay, unscaled, onComplete, transform.SceneObject, speed);
+    }
+
+    /// <summary>Stops every tween owned by the object (or moving its transform).</summary>
+    public static void KillAll(SceneObject owner) => World.Current.Tweens.KillAll(owner);
+}
