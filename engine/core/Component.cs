@@ -44,22 +44,36 @@ public abstract class Component
 
     // Lifecycle, in the order the world calls them. All are optional.
     /// <summary>Once, when the component first exists on an active object (after its designer values are set).</summary>
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
     /// <summary>Once, before the first frame the component runs in.</summary>
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
     /// <summary>A collider began to touch one of this object's colliders, either of the two being a trigger.</summary>
-    protected internal virtual void OnTriggerBegin(Collider other) { }
+    protected virtual void OnTriggerBegin(Collider other) { }
     /// <summary>The object was taken out of a pool (after it was activated).</summary>
-    protected internal virtual void OnTakenFromPool() { }
+    protected virtual void OnTakenFromPool() { }
     /// <summary>The object is being returned to its pool (before it is deactivated).</summary>
-    protected internal virtual void OnReturnedToPool() { }
+    protected virtual void OnReturnedToPool() { }
     /// <summary>Immediate-mode interface drawing, after the world and the widgets are drawn.</summary>
-    protected internal virtual void OnDrawGui() { }
+    protected virtual void OnDrawGui() { }
+
+
+    // The world calls the hooks through these, so overrides are plain 'protected override' in every assembly.
+    internal void CallCreated() => OnCreated();
+    internal void CallEnabled() => OnEnabled();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallLateUpdate() => OnLateUpdate();
+    internal void CallDisabled() => OnDisabled();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallTakenFromPool() => OnTakenFromPool();
+    internal void CallReturnedToPool() => OnReturnedToPool();
+    internal void CallDrawGui() => OnDrawGui();
+    internal void CallTriggerBegin(Collider other) => OnTriggerBegin(other);
 
     // Delayed calls by name, on the scaled clock.
     /// <summary>Calls the method named <paramref name="methodName"/> (no parameters) after <paramref name="delay"/> seconds of game time.</summary>

@@ -79,11 +79,11 @@ public sealed class World
             RunStarts();
             float scaled = Clock.Delta;
             foreach (var s in _systems) GuardPhysics(s, scaled);
-            RunUpdates(_updaters, static c => c.OnUpdate());
+            RunUpdates(_updaters, static c => c.CallUpdate());
             Scheduler.RunDue();
             Tasks.RunDue();
             Tweens.Advance(Clock.Delta, Clock.UnscaledDelta);
-            RunUpdates(_lateUpdaters, static c => c.OnLateUpdate());
+            RunUpdates(_lateUpdaters, static c => c.CallLateUpdate());
             foreach (var s in _systems) Guard(s.OnAfterLateUpdate, s);
             RunDestruction();
         }
@@ -112,7 +112,7 @@ public sealed class World
         for (int i = 0; i < n && i < _guiDrawers.Count; i++)
         {
             var c = _guiDrawers[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, static x => x.OnDrawGui());
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, static x => x.CallDrawGui());
         }
     }
 
@@ -130,7 +130,7 @@ public sealed class World
             c.StartQueued = false;
             if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Guard(c, static x => x.OnStart());
+            Guard(c, static x => x.CallStart());
         }
         _startQueue.Clear();
     }
@@ -200,7 +200,7 @@ public sealed class World
         if (!c.Created)
         {
             c.Created = true;
-            Guard(c, static x => x.OnCreated());
+            Guard(c, static x => x.CallCreated());
         }
         if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Enable(c);
     }
@@ -208,7 +208,7 @@ public sealed class World
     private void Enable(Component c)
     {
         c.EnabledCalled = true;
-        Guard(c, static x => x.OnEnabled());
+        Guard(c, static x => x.CallEnabled());
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -219,7 +219,7 @@ public sealed class World
     private static void Disable(Component c)
     {
         c.EnabledCalled = false;
-        Guard(c, static x => x.OnDisabled());
+        Guard(c, static x => x.CallDisabled());
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -307,7 +307,7 @@ public sealed class World
             var c = comps[i];
             if (c.IsDestroyed) continue;
             if (c.EnabledCalled) Disable(c);
-            if (c.Created) Guard(c, static x => x.OnDestroyed());
+            if (c.Created) Guard(c, static x => x.CallDestroyed());
             c.IsDestroyed = true;
             Scheduler.CancelAll(c);
         }
@@ -323,7 +323,7 @@ public sealed class World
     {
         if (c.IsDestroyed) return;
         if (c.EnabledCalled) Disable(c);
-        if (c.Created) Guard(c, static x => x.OnDestroyed());
+        if (c.Created) Guard(c, static x => x.CallDestroyed());
         c.IsDestroyed = true;
         Scheduler.CancelAll(c);
         Tasks.StopAll(c);

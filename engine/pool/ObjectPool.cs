@@ -128,8 +128,8 @@ public sealed class ObjectPool
         {
             var c = _scratch[i];
             if (c.IsDestroyed) continue;
-            if (taken) World.Guard(c, static x => x.OnTakenFromPool());
-            else World.Guard(c, static x => x.OnReturnedToPool());
+            if (taken) World.Guard(c, static x => x.CallTakenFromPool());
+            else World.Guard(c, static x => x.CallReturnedToPool());
         }
         _scratch.Clear();
     }

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Rotfall.Engine;
+
+/// <summary>
+/// The input of one frame. A backend writes what is held now (and presses that began and ended within the frame);
+/// <see cref="BeginFrame"/> keeps last frame's state so down and up this frame follow from the difference.
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxTouches = 16;
+    private const int Buttons = 3;
+
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly bool[] _wasHeld = new bool[(int)Key.Count];
+    private readonly bool[] _tapped = new bool[(int)Key.Count];
+    private readonly bool[] _mouseHeld = new bool[Buttons];
+    private readonly bool[] _mouseWasHeld = new bool[Buttons];
+    private readonly bool[] _mouseTapped = new bool[Buttons];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+
+    public Vector2 MousePosition { get; set; }
+    public Vector2 MouseWheel { get; set; }
+    public int TouchCount { get; private set; }
+
+    /// <summary>Starts a new frame: what was held becomes last frame's state; taps and touches are cleared.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_held, _wasHeld, _held.Length);
+        Array.Clear(_tapped);
+        Array.Copy(_mouseHeld, _mouseWasHeld, Buttons);
+        Array.Clear(_mouseTapped);
+        TouchCount = 0;
+        MouseWheel = Vector2.Zero;
+    }
+
+    public void SetKey(Key key, bool held) { if (key is > Key.None and < Key.Count) _held[(int)key] = held; }
+
+    /// <summary>A press that began and ended inside one frame still counts as down and up this frame.</summary>
+    public void TapKey(Key key) { if (key is > Key.None and < Key.Count) _tapped[(int)key] = true; }
+
+    public void SetMouseButton(MouseButton b, bool held) { if ((int)b is >= 0 and < Buttons) _mouseHeld[(int)b] = held; }
+    public void TapMouseButton(MouseButton b) { if ((int)b is >= 0 and < Buttons) _mouseTapped[(int)b] = true; }
+
+    /// <summary>Appends a touch to this frame's list; beyond <see cref="MaxTouches"/> further touches are dropped.</summary>
+    public void AddTouch(Touch t)
+    {
+        if (TouchCount < MaxTouches) _touches[TouchCount++] = t;
+    }
+
+    public bool GetKey(Key k) => k is > Key.None and < Key.Count && _held[(int)k];
+    public bool GetKeyDown(Key k) => k is > Key.None and < Key.Count && ((_held[(int)k] && !_wasHeld[(int)k]) || _tapped[(int)k]);
+    public bool GetKeyUp(Key k) => k is > Key.None and < Key.Count && ((!_held[(int)k] && _wasHeld[(int)k]) || (_tapped[(int)k] && !_held[(int)k]));
+
+    public bool GetMouseButton(MouseButton b) => (int)b is >= 0 and < Buttons && _mouseHeld[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => (int)b is >= 0 and < Buttons && ((_mouseHeld[(int)b] && !_mouseWasHeld[(int)b]) || _mouseTapped[(int)b]);
+    public bool GetMouseButtonUp(MouseButton b) => (int)b is >= 0 and < Buttons && ((!_mouseHeld[(int)b] && _mouseWasHeld[(int)b]) || (_mouseTapped[(int)b] && !_mouseHeld[(int)b]));
+
+    public Touch GetTouch(int index) =>
+        index >= 0 && index < TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} of {TouchCount}.");
+}
