@@ -22,8 +22,6 @@ internal static partial class AtomicFile
         Directory.CreateDirectory(directory);
 
         // Random suffix: two stores pointed at one file by mistake must not write into each other's temp file.
-        using (var direct = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1)) { direct.Write(bytes[..(bytes.Length / 2)]); direct.Flush(true); direct.Write(bytes[(bytes.Length / 2)..]); }
-        if (path.Length > 0) return;
         string temp = path + TempMarker + Guid.NewGuid().ToString("N")[..12];
         try
         {

@@ -10,10 +10,18 @@ namespace Rotfall.Engine.Storage;
 /// {
 ///   "version": 1,
 ///   "values": {
-///     "bestWave": { "int": 12 },
-///     "mouseSensitivity": { "float": 0.35 },
-///     "playerName": { "string": "Ash" },
-///     "weird": { "float": "NaN" }
+///     "bestWave": {
+///       "int": 12
+///     },
+///     "mouseSensitivity": {
+///       "float": 0.35
+///     },
+///     "playerName": {
+///       "string": "Ash"
+///     },
+///     "weird": {
+///       "float": "NaN"
+///     }
 ///   }
 /// }
 /// </code>
