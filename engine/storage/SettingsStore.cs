@@ -26,9 +26,9 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Where stores without their own logger report problems (corrupt file moved aside, failed save).
-    /// Defaults to standard error; the app points it at the engine log at start-up.
+    /// Defaults to the engine log (standard error and the log file).
     /// </summary>
-    public static Action<string> Logger { get; set; } = static message => Console.Error.WriteLine(message);
+    public static Action<string> Logger { get; set; } = static message => Log.Warning(message);
 
     /// <summary>Absolute path of the backing file, or null for an in-memory store.</summary>
     public string? FilePath => _filePath;

@@ -1,0 +1,30 @@
+namespace Rotfall.EndToEnd.Tests;
+
+public class StartupTests
+{
+    [Fact]
+    public void The_game_opens_a_window_and_draws_a_picture_that_is_not_one_colour()
+    {
+        using var tmp = new TempFolder();
+        var shot = tmp.File("startup.png");
+        var r = GameProcess.Run(new[] { "--frames", "60", "--screenshot", shot, "--data-dir", tmp.File("data") }, TimeSpan.FromMinutes(2));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.True(File.Exists(shot), r.Stdout + r.Stderr);
+        var img = Png.Load(shot);
+        Assert.Equal(1280, img.Width);
+        Assert.Equal(720, img.Height);
+        Assert.True(Png.DominantShare(img) < 0.9, "the screenshot is (nearly) one flat colour");
+        Assert.True(File.Exists(Path.Combine(tmp.File("data"), "rotfall.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--size", "12x7")]
+    [InlineData("--no-such-option")]
+    public void Bad_command_lines_are_refused_with_a_message(params string[] args)
+    {
+        var r = GameProcess.Run(args, TimeSpan.FromMinutes(1));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("Rotfall:", r.Stderr);
+    }
+}

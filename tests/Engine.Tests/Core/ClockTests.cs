@@ -1,0 +1,109 @@
+using System.Collections;
+using Rotfall.Engine;
+using Rotfall.Engine.Host;
+
+namespace Rotfall.Engine.Tests.Core;
+
+public class ClockTests
+{
+    private sealed class Stepper : Component
+    {
+        public readonly List<string> steps = new();
+        public IEnumerator GameTime()
+        {
+            steps.Add("game:begin");
+            yield return Wait.Seconds(1f);
+            steps.Add("game:after 1 s");
+        }
+        public IEnumerator RealTime()
+        {
+            steps.Add("real:begin");
+            yield return Wait.RealSeconds(1f);
+            steps.Add("real:after 1 s");
+            yield return null;
+            steps.Add("real:next frame");
+        }
+    }
+
+    [Fact]
+    public void Time_scale_freezes_game_time_but_not_real_time()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        world.Clock.Scale = 1e-11f;
+        host.RunFrames(10);
+        Assert.Equal(1.0, world.Clock.UnscaledNow, 6);
+        Assert.True(world.Clock.Now < 1e-9);
+        Assert.Equal(10, world.Clock.FrameCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Clock.Scale = float.NaN);
+    }
+
+    [Fact]
+    public void Delayed_calls_and_game_time_tasks_stand_still_while_paused_and_resume()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        var r = new SceneObject("r").AddComponent<Recorder>();
+        var s = r.SceneObject.AddComponent<Stepper>();
+        host.Step();
+        r.Schedule(nameof(Recorder.Ping), 0.45f);
+        s.StartTask(s.GameTime());
+        s.StartTask(s.RealTime());
+        Assert.True(r.IsScheduled(nameof(Recorder.Ping)));
+
+        host.RunFrames(2);                   // 0.2 s of game time
+        world.Clock.Scale = 1e-11f;
+        host.RunFrames(20);                  // 2 s real, nothing of game time
+        Assert.Equal(0, r.calls);
+        Assert.DoesNotContain("game:after 1 s", s.steps);
+        Assert.Contains("real:after 1 s", s.steps);
+        Assert.Contains("real:next frame", s.steps);
+
+        world.Clock.Scale = 1f;
+        host.RunFrames(3);                   // 0.5 s in all, past the 0.55 s due time
+        Assert.Equal(1, r.calls);
+        Assert.False(r.IsScheduled(nameof(Recorder.Ping)));
+        Assert.DoesNotContain("game:after 1 s", s.steps);
+        host.RunFrames(6);
+        Assert.Contains("game:after 1 s", s.steps);
+    }
+
+    [Fact]
+    public void Repeating_calls_cancel_and_calls_of_inactive_or_destroyed_components_do_not_run()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        var r = new SceneObject("r").AddComponent<Recorder>();
+        r.ScheduleRepeating(nameof(Recorder.Ping), 0.05f, 0.2f);
+        host.RunFrames(5);                   // due at 0.05, 0.25, 0.45
+        Assert.Equal(3, r.calls);
+        r.CancelScheduled(nameof(Recorder.Ping));
+        host.RunFrames(5);
+        Assert.Equal(3, r.calls);
+
+        r.Schedule(nameof(Recorder.Ping), 0.1f);
+        r.SceneObject.SetActive(false);
+        host.RunFrames(3);
+        r.SceneObject.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal(3, r.calls);
+
+        // Destruction is carried out at the end of the frame, before the call falls due.
+        r.Schedule(nameof(Recorder.Ping), 0.25f);
+        r.SceneObject.Destroy();
+        host.RunFrames(3);
+        Assert.Equal(3, r.calls);
+        Assert.Equal(0, world.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void Unknown_method_names_are_logged_not_thrown()
+    {
+        var world = new World();
+        var r = new SceneObject("r").AddComponent<Recorder>();
+        using var log = Log.Capture();
+        r.Schedule("NoSuchMethod", 0f);
+        Assert.True(log.Contains("NoSuchMethod"));
+        Assert.False(r.IsScheduled("NoSuchMethod"));
+    }
+}
