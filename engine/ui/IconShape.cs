@@ -1,0 +1,16 @@
+namespace Rotfall.Engine.Ui;
+
+/// <summary>The simple-shape icons the interface draws without pictures.</summary>
+public enum IconShape
+{
+    Play,
+    Pause,
+    Back,
+    Cross,
+    Plus,
+    Check,
+    Coin,
+    Speaker,
+    Crosshair,
+    Gear,
+}

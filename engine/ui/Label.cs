@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Rotfall.Engine.Ui;
+
+/// <summary>
+/// A text in a box: font, size in design pixels, colour, alignment, wrapping at the box's width, "\n" line breaks,
+/// and a shadow or outline. With a zero width the box shrinks to the text around the pivot.
+/// </summary>
+public class Label : Widget
+{
+    private readonly TextBlock _block = new();
+    private string _text = "";
+    private bool _dirty = true;
+    private FontFace _font = FontFace.Regular;
+    private float _fontSize = 32f, _lineSpacing = 1.15f, _laidWidth = -1f;
+    private bool _wrap = true;
+    private TextAlign _align = TextAlign.Center;
+
+    public Label() { Size = Vector2.Zero; Color = UiTheme.Text; }
+
+    public string Text { get => _text; set { value ??= ""; if (!ReferenceEquals(value, _text) && value != _text) { _text = value; _dirty = true; } } }
+    public FontFace Font { get => _font; set { if (_font != value) { _font = value; _dirty = true; } } }
+    /// <summary>Line height of the type in design pixels.</summary>
+    public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; _dirty = true; } } }
+    /// <summary>Wrap lines at the box's width (when it has one).</summary>
+    public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; _dirty = true; } } }
+    public TextAlign Align { get => _align; set { if (_align != value) { _align = value; _dirty = true; } } }
+    public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
+
+    public TextEffect Effect { get; set; } = TextEffect.None;
+    public UiColor EffectColor { get; set; } = new(0f, 0f, 0f, 0.75f);
+    /// <summary>Shadow offset or outline thickness in design pixels.</summary>
+    public float EffectSize { get; set; } = 2f;
+
+    /// <summary>Number of lines after wrapping.</summary>
+    public int LineCount { get { EnsureLayout(); return _block.LineCount; } }
+
+    /// <summary>Size of the laid-out text in design pixels.</summary>
+    public Vector2 TextSize { get { EnsureLayout(); return new Vector2(_block.Width, _block.Height); } }
+
+    private void EnsureLayout()
+    {
+        float width = Size.X;
+        if (!_dirty && width == _laidWidth) return;
+        _dirty = false;
+        _laidWidth = width;
+        _block.Layout(_text, _font, _fontSize, _lineSpacing, _wrap ? width : 0f, width, _align);
+    }
+
+    protected internal override void Draw(in UiDrawContext ctx)
+    {
+        EnsureLayout();
+        var r = ctx.Rect;
+        float sy = ctx.Scale.Y;
+        float blockW = (Size.X > 0 ? Size.X : _block.Width) * ctx.Scale.X;
+        float blockH = _block.Height * sy;
+        // A zero-size box is the text's own size around the pivot.
+        float left = Size.X > 0 ? r.X : r.X - Pivot.X * blockW;
+        float boxTop = Size.Y > 0 ? r.Top : r.Y + (1f - Pivot.Y) * blockH;
+        float boxH = Size.Y > 0 ? r.Height : blockH;
+        float top = VerticalAlign switch
+        {
+            TextVerticalAlign.Top => boxTop,
+            TextVerticalAlign.Bottom => boxTop - boxH + blockH,
+            _ => boxTop - (boxH - blockH) * 0.5f,
+        };
+        float k = UiScreen.PixelsPerDesignPixel;
+        var topLeft = UiScreen.DesignToPixels(new Vector2(left, top));
+        UiCanvas.Text(_block, _font, _fontSize, topLeft, k * sy, Color, ctx.Alpha, Effect, EffectColor, EffectSize * k * sy);
+    }
+}
