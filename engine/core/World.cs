@@ -75,7 +75,7 @@ public sealed class World
         try
         {
             Clock.Advance(unscaledDelta);
-            foreach (var s in _systems) Guard(s.OnInput, s);
+            foreach (var s in _systems) RunSystem(s, SystemHook.Input);
             RunStarts();
             float scaled = Clock.Delta;
             foreach (var s in _systems) GuardPhysics(s, scaled);
@@ -84,7 +84,7 @@ public sealed class World
             Tasks.RunDue();
             Tweens.Advance(Clock.Delta, Clock.UnscaledDelta);
             RunUpdates(_lateUpdaters, static c => c.CallLateUpdate());
-            foreach (var s in _systems) Guard(s.OnAfterLateUpdate, s);
+            foreach (var s in _systems) RunSystem(s, SystemHook.AfterLateUpdate);
             RunDestruction();
         }
         finally
@@ -102,7 +102,7 @@ public sealed class World
     /// <summary>Frame step 10: the systems draw the world, the interface and immediate-mode labels.</summary>
     public void Draw()
     {
-        foreach (var s in _drawSystems) Guard(s.OnDraw, s);
+        foreach (var s in _drawSystems) RunSystem(s, SystemHook.Draw);
     }
 
     /// <summary>Calls every active component's immediate-mode drawing; the interface system runs it after the widgets.</summary>
@@ -118,7 +118,7 @@ public sealed class World
 
     public void Shutdown()
     {
-        foreach (var s in _systems) Guard(s.OnShutdown, s);
+        foreach (var s in _systems) RunSystem(s, SystemHook.Shutdown);
     }
 
     private void RunStarts()
@@ -151,9 +151,22 @@ public sealed class World
         catch (Exception e) { Log.Error($"{c}: {e}"); }
     }
 
-    private static void Guard(Action call, EngineSystem s)
+    private enum SystemHook { Input, AfterLateUpdate, Draw, Shutdown, SceneUnloading }
+
+    // A switch rather than a delegate per call, so the frame allocates nothing.
+    private static void RunSystem(EngineSystem s, SystemHook hook)
     {
-        try { call(); }
+        try
+        {
+            switch (hook)
+            {
+                case SystemHook.Input: s.OnInput(); break;
+                case SystemHook.AfterLateUpdate: s.OnAfterLateUpdate(); break;
+                case SystemHook.Draw: s.OnDraw(); break;
+                case SystemHook.Shutdown: s.OnShutdown(); break;
+                case SystemHook.SceneUnloading: s.OnSceneUnloading(); break;
+            }
+        }
         catch (Exception e) { Log.Error($"{s.GetType().Name}: {e}"); }
     }
 
@@ -404,7 +417,7 @@ public sealed class World
 
     private void LoadSceneNow(string name)
     {
-        foreach (var s in _systems) Guard(s.OnSceneUnloading, s);
+        foreach (var s in _systems) RunSystem(s, SystemHook.SceneUnloading);
         var roots = new List<SceneObject>();
         foreach (var o in _objects)
             if (o.Transform.Parent is null && !o.SurvivesSceneLoad) roots.Add(o);

@@ -1,0 +1,15 @@
+namespace Rotfall.Engine;
+
+/// <summary>Where voices sound: a real device, or nowhere. The cue player's logical state never depends on which.</summary>
+public abstract class AudioBackend
+{
+    /// <summary>True when sound reaches a device.</summary>
+    public abstract bool HasDevice { get; }
+
+    internal abstract void Start(Voice v, float gain, float pan);
+    /// <summary>Called every frame while the voice plays; a looping voice that the device finished is started again here.</summary>
+    internal abstract void Update(Voice v, float gain, float pan);
+    internal abstract void Stop(Voice v);
+    internal abstract void SetMasterVolume(float volume);
+    internal abstract void Shutdown();
+}

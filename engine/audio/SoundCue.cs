@@ -1,0 +1,24 @@
+namespace Rotfall.Engine;
+
+/// <summary>A named sound: one or more clips (one picked at random per play), a volume, looping, and whether it sounds from a place in the world.</summary>
+public sealed class SoundCue
+{
+    public SoundCue(string name, params AudioClip[] clips)
+    {
+        if (clips.Length == 0) throw new ArgumentException("A cue needs at least one clip.", nameof(clips));
+        Name = name;
+        Clips = clips;
+    }
+
+    public string Name { get; }
+    public AudioClip[] Clips { get; }
+    /// <summary>0 to 1.</summary>
+    public float Volume { get; set; } = 1f;
+    public bool Loop { get; set; }
+    /// <summary>Positional cues fade with distance from the listener and pan to its side; 2D cues do not.</summary>
+    public bool Positional { get; set; }
+    /// <summary>Full volume up to this distance, then falling off as MinDistance / distance.</summary>
+    public float MinDistance { get; set; } = 2f;
+    /// <summary>Silent beyond this distance.</summary>
+    public float MaxDistance { get; set; } = 60f;
+}

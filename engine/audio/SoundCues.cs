@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Rotfall.Engine;
+
+/// <summary>The game's named sounds: register cues once, then play, stop and ask about them by name from anywhere.</summary>
+public static class SoundCues
+{
+    private static readonly Dictionary<string, SoundCue> Cues = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+
+    private static AudioSystem System => AudioSystem.Of(World.Current);
+
+    /// <summary>Master volume 0 to 1 (values outside are clamped).</summary>
+    public static float MasterVolume { get => AudioSystem.MasterVolume; set => AudioSystem.MasterVolume = value; }
+
+    /// <summary>Adds or replaces a cue under its name.</summary>
+    public static SoundCue Register(SoundCue cue)
+    {
+        Cues[cue.Name] = cue;
+        return cue;
+    }
+
+    public static SoundCue Register(string name, AudioClip clip, float volume = 1f, bool loop = false, bool positional = false) =>
+        Register(new SoundCue(name, clip) { Volume = volume, Loop = loop, Positional = positional });
+
+    public static bool Exists(string name) => Cues.ContainsKey(name);
+
+    public static SoundCue? Get(string name) => Cues.GetValueOrDefault(name);
+
+    /// <summary>Plays a cue (at the listener for 2D cues; at the world origin for positional ones). An unknown name is logged once and ignored.</summary>
+    public static void Play(string name) => Play(name, null, Vector3.Zero);
+
+    /// <summary>Plays a cue at a fixed world position.</summary>
+    public static void Play(string name, Vector3 position) => Play(name, null, position);
+
+    /// <summary>Plays a cue attached to a transform: the sound moves with it.</summary>
+    public static void Play(string name, Transform follow) => Play(name, follow, follow.Position);
+
+    private static void Play(string name, Transform? follow, Vector3 position)
+    {
+        if (!Cues.TryGetValue(name, out var cue))
+        {
+            if (Warned.Add(name)) Log.Warning($"Sound cue '{name}' is not registered.");
+            return;
+        }
+        System.Play(cue, follow, position);
+    }
+
+    /// <summary>Stops every playing instance of the cue.</summary>
+    public static void Stop(string name) => System.Stop(name);
+
+    public static bool IsPlaying(string name) => System.IsPlaying(name);
+
+    public static void StopAll() => System.StopAll();
+}

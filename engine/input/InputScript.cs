@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Rotfall.Engine;
+
+/// <summary>
+/// A frame-stamped input recording for replays and tests. One event per line, '#' starts a comment:
+/// <code>
+/// FRAME key down|up|tap KEY        KEY: a Key name (R, Escape, F11, Digit1, Keypad2, Equals) or 0-9, =, -
+/// FRAME mouse move X Y             pixels, y up from the bottom of the screen
+/// FRAME mouse down|up|tap BUTTON   0|primary, 1|secondary, 2|middle
+/// FRAME mouse wheel DX DY
+/// FRAME touch begin ID X Y
+/// FRAME touch move ID X Y
+/// FRAME touch end ID [X Y]
+/// FRAME touch cancel ID
+/// </code>
+/// FRAME is the world's frame number (the first frame is 1). Lines need not be in frame order; events of one
+/// frame happen in the order written. A bad line is reported with its number and skipped; parsing never throws.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<InputEvent> _events = new();
+    private readonly List<string> _errors = new();
+
+    /// <summary>Events sorted by frame, in written order within a frame.</summary>
+    public IReadOnlyList<InputEvent> Events => _events;
+
+    /// <summary>One message per bad line, "line N: ...".</summary>
+    public IReadOnlyList<string> Errors => _errors;
+
+    /// <summary>Reads a script file; a missing or unreadable file becomes an error, not an exception.</summary>
+    public static InputScript Load(string path)
+    {
+        try { return Parse(File.ReadAllText(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var s = new InputScript();
+            s._errors.Add($"{path}: {e.Message}");
+            return s;
+        }
+    }
+
+    public static InputScript Parse(string text)
+    {
+        var script = new InputScript();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            var error = script.ParseLine(parts);
+            if (error is not null) script._errors.Add($"line {i + 1}: {error}: '{lines[i].Trim()}'");
+        }
+        // Stable: events of the same frame keep the order they were written in.
+        var sorted = script._events.Select((e, n) => (e, n)).OrderBy(x => x.e.Frame).ThenBy(x => x.n).Select(x => x.e).ToList();
+        script._events.Clear();
+        script._events.AddRange(sorted);
+        return script;
+    }
+
+    private string? ParseLine(string[] p)
+    {
+        if (!long.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out long frame) || frame < 1)
+            return "the frame must be a whole number of 1 or more";
+        if (p.Length < 3) return "expected 'FRAME device action ...'";
+        string device = p[1].ToLowerInvariant(), action = p[2].ToLowerInvariant();
+        switch (device)
+        {
+            case "key":
+            {
+                if (p.Length != 4) return "expected 'key down|up|tap KEY'";
+                if (!TryKey(p[3], out var key)) return $"unknown key '{p[3]}'";
+                switch (action)
+                {
+                    case "down": Add(frame, InputEventKind.KeyDown, (int)key); return null;
+                    case "up": Add(frame, InputEventKind.KeyUp, (int)key); return null;
+                    case "tap": Add(frame, InputEventKind.KeyDown, (int)key); Add(frame, InputEventKind.KeyUp, (int)key); return null;
+                    default: return $"unknown key action '{p[2]}'";
+                }
+            }
+            case "mouse":
+                switch (action)
+                {
+                    case "move":
+                    case "wheel":
+                    {
+                        if (p.Length != 5 || !TryFloat(p[3], out float x) || !TryFloat(p[4], out float y)) return $"expected 'mouse {action} X Y' with numbers";
+                        Add(frame, action == "move" ? InputEventKind.MouseMove : InputEventKind.MouseWheel, 0, new Vector2(x, y));
+                        return null;
+                    }
+                    case "down":
+                    case "up":
+                    case "tap":
+                    {
+                        if (p.Length != 4 || !TryButton(p[3], out int b)) return $"expected 'mouse {action} 0|1|2'";
+                        if (action != "up") Add(frame, InputEventKind.MouseDown, b);
+                        if (action != "down") Add(frame, InputEventKind.MouseUp, b);
+                        return null;
+                    }
+                    default: return $"unknown mouse action '{p[2]}'";
+                }
+            case "touch":
+            {
+                if (p.Length < 4 || !int.TryParse(p[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return "expected a finger id after the touch action";
+                switch (action)
+                {
+                    case "begin":
+                    case "move":
+                    {
+                        if (p.Length != 6 || !TryFloat(p[4], out float x) || !TryFloat(p[5], out float y)) return $"expected 'touch {action} ID X Y' with numbers";
+                        Add(frame, action == "begin" ? InputEventKind.TouchBegin : InputEventKind.TouchMove, id, new Vector2(x, y));
+                        return null;
+                    }
+                    case "end":
+                    {
+                        if (p.Length == 4) { Add(frame, InputEventKind.TouchEnd, id, default, false); return null; }
+                        if (p.Length != 6 || !TryFloat(p[4], out float x) || !TryFloat(p[5], out float y)) return "expected 'touch end ID [X Y]'";
+                        Add(frame, InputEventKind.TouchEnd, id, new Vector2(x, y));
+                        return null;
+                    }
+                    case "cancel":
+                        if (p.Length != 4) return "expected 'touch cancel ID'";
+                        Add(frame, InputEventKind.TouchCancel, id, default, false);
+                        return null;
+                    default: return $"unknown touch action '{p[2]}'";
+                }
+            }
+            default: return $"unknown device '{p[1]}' (key, mouse or touch)";
+        }
+    }
+
+    private void Add(long frame, InputEventKind kind, int code, Vector2 pos = default, bool hasPos = true) =>
+        _events.Add(new InputEvent(frame, kind, code, pos, hasPos));
+
+    private static bool TryFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    private static bool TryButton(string s, out int b)
+    {
+        b = s.ToLowerInvariant() switch { "0" or "primary" or "left" => 0, "1" or "secondary" or "right" => 1, "2" or "middle" => 2, _ => -1 };
+        return b >= 0;
+    }
+
+    /// <summary>A key by its name (any case), or a digit, '=' or '-'.</summary>
+    public static bool TryKey(string s, out Key key)
+    {
+        key = Key.None;
+        if (s.Length == 1 && s[0] is >= '0' and <= '9') { key = Key.Digit0 + (s[0] - '0'); return true; }
+        if (s == "=") { key = Key.Equals; return true; }
+        if (s == "-") { key = Key.Minus; return true; }
+        if (int.TryParse(s, out _)) return false;
+        return Enum.TryParse(s, ignoreCase: true, out key) && key is > Key.None and < Key.Count;
+    }
+}

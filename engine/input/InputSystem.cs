@@ -1,0 +1,16 @@
+namespace Rotfall.Engine;
+
+/// <summary>Takes the frame's input snapshot: rolls <see cref="Input.State"/> and lets the backend fill it.</summary>
+public sealed class InputSystem : EngineSystem
+{
+    public InputSystem(InputBackend backend) { Backend = backend; }
+
+    /// <summary>The backend in use; tests and replays swap in a scripted one.</summary>
+    public InputBackend Backend { get; set; }
+
+    protected internal override void OnInput()
+    {
+        Input.State.BeginFrame();
+        Backend.Fill(Input.State, World.Clock.FrameCount);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Rotfall.Engine.Host;
+
+public static partial class Platform
+{
+    static partial void InstallPhysics(World world, PlatformMode mode) => PhysicsSystem.Of(world);
+}

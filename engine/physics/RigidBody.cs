@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Rotfall.Engine;
+
+/// <summary>
+/// Makes its object a simulated body. Dynamic bodies fall, collide and move their object; kinematic bodies follow
+/// their object's transform (moved by code or animation) and push dynamic bodies. The body's shape is the
+/// object's non-trigger colliders.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    private bool _isKinematic;
+    private float _mass = 1f;
+    private bool _useGravity = true;
+
+    internal PhysicsSystem? System;
+    internal Jitter2.Dynamics.RigidBody? Body;
+    /// <summary>The transform version after physics last wrote the pose, so moves by code are noticed.</summary>
+    internal int WrittenVersion = -1;
+    internal Quaternion WrittenRotation = Quaternion.Identity;
+    internal Vector3 PendingForce;
+    internal Vector3 PendingTorque;
+    internal Vector3 PendingVelocity;
+    internal bool HasPendingVelocity;
+
+    /// <summary>Kinematic bodies are moved by code, not by forces or collisions.</summary>
+    public bool IsKinematic { get => _isKinematic; set { if (_isKinematic == value) return; _isKinematic = value; System?.MarkDirty(SceneObject); } }
+
+    /// <summary>Mass in kilograms (more than 0).</summary>
+    public float Mass { get => _mass; set { _mass = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "Mass must be more than 0."); System?.MarkDirty(SceneObject); } }
+
+    public bool UseGravity { get => _useGravity; set => _useGravity = value; }
+
+    /// <summary>Linear velocity in metres per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is not null ? JitterMath.ToV(Body.Velocity) : (HasPendingVelocity ? PendingVelocity : Vector3.Zero);
+        set
+        {
+            if (Body is not null && !_isKinematic) Body.Velocity = JitterMath.ToJ(value);
+            else { PendingVelocity = value; HasPendingVelocity = true; }
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Body is not null ? JitterMath.ToV(Body.AngularVelocity) : Vector3.Zero;
+        set { if (Body is not null && !_isKinematic) Body.AngularVelocity = JitterMath.ToJ(value); }
+    }
+
+    /// <summary>Adds a force (newtons, world space) that acts over the next physics step; forces added before one step sum.</summary>
+    public void AddForce(Vector3 force) => PendingForce += force;
+
+    /// <summary>Adds a torque (newton metres, world space) that acts over the next physics step.</summary>
+    public void AddTorque(Vector3 torque) => PendingTorque += torque;
+
+    protected override void OnEnabled() => PhysicsSystem.Of(World).Add(this);
+
+    protected override void OnDisabled() => System?.Remove(this);
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Rotfall.Engine;
+using Rotfall.Engine.Audio.Synth;
+using Rotfall.Engine.Host;
+
+namespace Rotfall.Engine.Tests.Audio;
+
+/// <summary>The cue player and the audio source on the silent backend: the logical state a device would have.</summary>
+public sealed class SoundCueTests
+{
+    private static AudioClip Tone(float seconds)
+    {
+        var b = new SynthBuffer(seconds);
+        Oscillator.Add(b.Span, b.SampleRate, Waveform.Sine, 440f, 440f, 0.5f);
+        return b.ToClip("tone");
+    }
+
+    private static (World, HeadlessHost, AudioSystem) Setup()
+    {
+        var world = new World();
+        var audio = world.AddSystem(new AudioSystem(new SilentAudioBackend()));
+        SoundCues.Register("Half", Tone(0.5f));
+        SoundCues.Register("Loop", Tone(0.3f), loop: true);
+        SoundCues.Register(new SoundCue("Zombie_Male_Hurt", Tone(1f), Tone(1f)) { Positional = true });
+        return (world, new HeadlessHost(world, 0.02f), audio);
+    }
+
+    [Fact]
+    public void CuePlaysForItsClipsLengthOnTheRealClockEvenWhenPaused()
+    {
+        var (world, host, _) = Setup();
+        SoundCues.Play("Half");
+        Assert.True(SoundCues.IsPlaying("Half"));
+        host.RunFrames(20);   // 0.4 s
+        Assert.True(SoundCues.IsPlaying("Half"));
+        host.RunFrames(6);    // 0.52 s
+        Assert.False(SoundCues.IsPlaying("Half"));
+
+        world.Clock.Scale = 1e-11f;
+        SoundCues.Play("Half");
+        host.RunFrames(26);
+        Assert.False(SoundCues.IsPlaying("Half"));
+    }
+
+    [Fact]
+    public void LoopPlaysUntilStoppedAndStopEndsEveryInstance()
+    {
+        var (_, host, audio) = Setup();
+        SoundCues.Play("Loop");
+        SoundCues.Play("Half");
+        SoundCues.Play("Half");
+        host.RunFrames(250);  // 5 s
+        Assert.True(SoundCues.IsPlaying("Loop"));
+        Assert.False(SoundCues.IsPlaying("Half"));
+        SoundCues.Play("Half");
+        SoundCues.Play("Half");
+        Assert.Equal(3, audio.VoiceCount);
+        SoundCues.Stop("Half");
+        Assert.False(SoundCues.IsPlaying("Half"));
+        Assert.True(SoundCues.IsPlaying("Loop"));
+        SoundCues.Stop("Loop");
+        host.Step();
+        Assert.Equal(0, audio.VoiceCount);
+        Assert.False(SoundCues.IsPlaying("Loop"));
+    }
+
+    [Fact]
+    public void AttachedCueFollowsItsObjectAndStaysWhereItWasWhenTheObjectGoes()
+    {
+        var (_, host, audio) = Setup();
+        var zombie = new SceneObject("Zombie");
+        zombie.Transform.Position = new Vector3(1, 0, 5);
+        SoundCues.Play("Zombie_Male_Hurt", zombie.Transform);
+        zombie.Transform.Position = new Vector3(4, 0, 9);
+        host.Step();
+        var voice = Assert.Single(audio.Voices);
+        Assert.Equal(new Vector3(4, 0, 9), voice.Position);
+        zombie.Destroy();
+        host.Step();
+        host.Step();
+        Assert.True(SoundCues.IsPlaying("Zombie_Male_Hurt"));
+        Assert.Equal(new Vector3(4, 0, 9), voice.Position);
+        // Played at a place, it stays there.
+        SoundCues.Play("Half", new Vector3(7, 7, 7));
+        Assert.Equal(new Vector3(7, 7, 7), audio.Voices[^1].Position);
+    }
+
+    [Fact]
+    public void UnknownCuesAreLoggedOnceAndMasterVolumeClamps()
+    {
+        Setup();
+        using var log = Log.Capture();
+        SoundCues.Play("No_Such_Cue");
+        SoundCues.Play("No_Such_Cue");
+        Assert.Single(log.Lines, l => l.Contains("No_Such_Cue"));
+        Assert.False(SoundCues.IsPlaying("No_Such_Cue"));
+        SoundCues.MasterVolume = 3f;
+        Assert.Equal(1f, SoundCues.MasterVolume);
+        SoundCues.MasterVolume = -1f;
+        Assert.Equal(0f, SoundCues.MasterVolume);
+        SoundCues.MasterVolume = 1f;
+    }
+
+    [Fact]
+    public void AudioSourcePlaysItsClipAndReportsWhenDone()
+    {
+        var (_, host, _) = Setup();
+        var o = new SceneObject("Jingle");
+        var src = o.AddComponent<AudioSource>(s => { s.clip = Tone(0.2f); s.playOnEnable = true; });
+        Assert.True(src.IsPlaying);
+        host.RunFrames(11);
+        Assert.False(src.IsPlaying);
+        src.loop = true;
+        src.Play();
+        host.RunFrames(50);
+        Assert.True(src.IsPlaying);
+        o.SetActive(false);
+        Assert.False(src.IsPlaying);
+        o.SetActive(true);
+        Assert.True(src.IsPlaying);
+        src.Stop();
+        Assert.False(src.IsPlaying);
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Rotfall.Engine;
+using Rotfall.Engine.Host;
+
+namespace Rotfall.Engine.Tests.Physics;
+
+/// <summary>Trigger contacts, the fixed-step clock and rigid-body motion.</summary>
+public sealed class ContactAndBodyTests
+{
+    private static (SceneObject Obj, TriggerRecorder Rec) Trigger(World world)
+    {
+        var o = new SceneObject("Zone");
+        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2, 2, 2); c.IsTrigger = true; });
+        return (o, o.AddComponent<TriggerRecorder>());
+    }
+
+    private static (SceneObject Obj, TriggerRecorder Rec) KinematicCapsule(string name, Vector3 at)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.8f; });
+        o.AddComponent<RigidBody>(r => r.IsKinematic = true);
+        return (o, o.AddComponent<TriggerRecorder>());
+    }
+
+    [Fact]
+    public void KinematicCapsuleWalkingIntoATriggerTellsBothSidesOnceAndAgainAfterLeaving()
+    {
+        var world = new World();
+        var (_, zone) = Trigger(world);
+        var (walker, walkerRec) = KinematicCapsule("Walker", new Vector3(-5, 0, 0));
+        var host = new HeadlessHost(world, 0.02f);
+        // Walk 0.1 per frame through the zone (x from -5 to 5) and out again.
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Transform.Position += new Vector3(0.1f, 0, 0);
+            host.Step();
+        }
+        Assert.Equal(new[] { "Walker" }, zone.begun);
+        Assert.Equal(new[] { "Zone" }, walkerRec.begun);
+        // It began in the step where the capsule's surface (radius 0.3) first crossed the box face at x = -1.
+        float xAtBegin = -5f + 0.1f * zone.steps[0];
+        Assert.InRange(xAtBegin, -1.31f, -1.19f);
+
+        // Back in: a new contact.
+        walker.Transform.Position = Vector3.Zero;
+        host.Step();
+        Assert.Equal(2, zone.begun.Count);
+        Assert.Equal(2, walkerRec.begun.Count);
+
+        // Switched off and on while inside: the contact ends and begins anew; standing still adds nothing.
+        var capsule = walker.GetComponent<CapsuleCollider>()!;
+        capsule.Enabled = false;
+        host.RunFrames(3);
+        capsule.Enabled = true;
+        host.RunFrames(3);
+        Assert.Equal(3, zone.begun.Count);
+        walker.SetActive(false);
+        host.RunFrames(2);
+        walker.SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(4, zone.begun.Count);
+    }
+
+    [Fact]
+    public void TwoWalkersEachDeliverTheirOwnContactAndHandlersMayDisableColliders()
+    {
+        var world = new World();
+        var (_, zone) = Trigger(world);
+        var (a, _) = KinematicCapsule("A", new Vector3(0, 0, 0));
+        var (b, bRec) = KinematicCapsule("B", new Vector3(0.5f, 0, 0));
+        var killer = a.AddComponent<DisableOnContact>();
+        new HeadlessHost(world, 0.02f).RunFrames(3);
+        Assert.Equal(new[] { "A", "B" }, zone.begun.OrderBy(n => n));
+        Assert.Equal(new[] { "Zone" }, bRec.begun);
+        Assert.False(a.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.Equal(1, killer.calls);
+    }
+
+    private sealed class DisableOnContact : Component
+    {
+        public int calls;
+        protected override void OnTriggerBegin(Collider other) { calls++; GetComponent<CapsuleCollider>()!.Enabled = false; }
+    }
+
+    [Fact]
+    public void NonTriggerCollidersTouchingReportNothing()
+    {
+        var world = new World();
+        var a = new SceneObject("A");
+        a.AddComponent<BoxCollider>();
+        var rec = a.AddComponent<TriggerRecorder>();
+        var b = new SceneObject("B");
+        b.AddComponent<SphereCollider>();
+        new HeadlessHost(world, 0.02f).RunFrames(3);
+        Assert.Empty(rec.begun);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 1f, 60, 50)]    // 60 frames of 1/60 s: 50 steps of 0.02 s
+    [InlineData(0.02f, 0f, 10, 0)]        // time stopped: no steps
+    [InlineData(0.02f, 1e-11f, 10, 0)]    // paused: no steps
+    [InlineData(0.5f, 1f, 2, 16)]         // long frames: at most 8 steps each
+    [InlineData(0.01f, 2f, 10, 10)]       // double speed: one step per 0.01 s frame
+    public void StepsFollowTheScaledClock(float frame, float scale, int frames, long steps)
+    {
+        var world = new World();
+        var physics = PhysicsSystem.Of(world);
+        world.Clock.Scale = scale;
+        new HeadlessHost(world, frame).RunFrames(frames);
+        Assert.Equal(steps, physics.StepCount);
+    }
+
+    private static SceneObject Ground()
+    {
+        var g = new SceneObject("Ground");
+        g.Transform.Position = new Vector3(0, -0.5f, 0);
+        g.AddComponent<BoxCollider>(c => { c.Size = new Vector3(40, 1, 40); c.Bounciness = 0.6f; });
+        return g;
+    }
+
+    private static (SceneObject, RigidBody) Ball(Vector3 at, float bounce = 0.6f)
+    {
+        var o = new SceneObject("Ball");
+        o.Transform.Position = at;
+        o.AddComponent<SphereCollider>(c => { c.Radius = 0.25f; c.Bounciness = bounce; });
+        return (o, o.AddComponent<RigidBody>(r => r.Mass = 2f));
+    }
+
+    [Fact]
+    public void DroppedBallFallsBouncesAndSettlesOnTheGround()
+    {
+        var world = new World();
+        Ground();
+        var (ball, _) = Ball(new Vector3(0, 5, 0));
+        var host = new HeadlessHost(world, 0.02f);
+        host.RunFrames(25);
+        // Half a second of free fall from 5 m: about 1.23 m down.
+        Assert.InRange(ball.Transform.Position.Y, 5f - 1.23f - 0.1f, 5f - 1.23f + 0.1f);
+        float lowest = float.MaxValue, highestAfterLowest = float.MinValue;
+        bool bounced = false;
+        for (int i = 0; i < 150; i++)
+        {
+            host.Step();
+            float y = ball.Transform.Position.Y;
+            if (y < lowest) { lowest = y; highestAfterLowest = y; }
+            else if (y > highestAfterLowest) { highestAfterLowest = y; if (y > lowest + 0.5f) bounced = true; }
+        }
+        Assert.True(bounced, "the ball did not bounce");
+        host.RunFrames(400);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void ForceActsOverOneStepAndTorqueSpins()
+    {
+        var world = new World();
+        var (ball, rb) = Ball(new Vector3(0, 5, 0));
+        rb.UseGravity = false;
+        var host = new HeadlessHost(world, 0.02f);
+        // Mass 2, force 100 for one step of 0.02 s: 1 m/s.
+        rb.AddForce(new Vector3(0, 0, 100));
+        rb.AddTorque(new Vector3(0, 5, 0));
+        host.Step();
+        Assert.Equal(1f, rb.Velocity.Z, 3);
+        Assert.True(rb.AngularVelocity.Y > 0.1f);
+        host.RunFrames(50);
+        Assert.Equal(1f, rb.Velocity.Z, 3);
+        Assert.Equal(5f, ball.Transform.Position.Y, 3);
+        Assert.InRange(ball.Transform.Position.Z, 0.95f, 1.1f);
+    }
+
+    [Fact]
+    public void BodyMovedByCodeJumpsThereAndGravityCanBeSwitchedOff()
+    {
+        var world = new World();
+        var (ball, rb) = Ball(new Vector3(0, 5, 0));
+        var host = new HeadlessHost(world, 0.02f);
+        host.RunFrames(10);
+        Assert.True(ball.Transform.Position.Y < 5f);
+        ball.Transform.Position = new Vector3(3, 10, 0);
+        rb.UseGravity = false;
+        rb.Velocity = Vector3.Zero;
+        host.RunFrames(10);
+        Assert.Equal(new Vector3(3, 10, 0), ball.Transform.Position, new VectorComparer(1e-3f));
+    }
+
+    [Fact]
+    public void DynamicBodyPushedByAKinematicOneAndDeactivationRemovesIt()
+    {
+        var world = new World();
+        Ground();
+        var (ball, rb) = Ball(new Vector3(0, 0.25f, 0), bounce: 0f);
+        var pusher = new SceneObject("Pusher");
+        pusher.Transform.Position = new Vector3(0, 0.5f, -2);
+        pusher.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 0.5f));
+        pusher.AddComponent<RigidBody>(r => r.IsKinematic = true);
+        var host = new HeadlessHost(world, 0.02f);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.Transform.Position += new Vector3(0, 0, 0.04f);
+            host.Step();
+        }
+        Assert.True(ball.Transform.Position.Z > 1.2f, $"ball at {ball.Transform.Position}");
+        // An inactive ball neither moves nor is hit.
+        ball.SetActive(false);
+        var before = ball.Transform.Position;
+        host.RunFrames(20);
+        Assert.Equal(before, ball.Transform.Position);
+        Assert.False(Rotfall.Engine.Physics.Raycast(new Ray(before + new Vector3(0, 5, 0), -Vector3.UnitY), out var h, 4.8f));
+        Assert.Null(rb.Body);
+    }
+}
