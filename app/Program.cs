@@ -3,6 +3,8 @@ using Rotfall.App.Demos;
 using Rotfall.Engine;
 using Rotfall.Engine.Host;
 using Rotfall.Engine.Storage;
+using Rotfall.Game;
+using Rotfall.Game.Content;
 
 var cl = CommandLine.Parse(args);
 if (cl.Help)
@@ -30,25 +32,40 @@ Log.Info($"Rotfall {AppInfo.Version} starting; data folder {dataPath}");
 Prefs.Use(SettingsStore.Open(Path.Combine(dataPath, "settings.json")));
 if (cl.Seed is int seed) Rng.Seed(seed);
 
+GameContent.Register();
 StartupPlaceholder.Register();
 PhysicsDemo.Register();
 AnimationDemo.Register();
 UiDemo.Register();
 
-string scene = cl.Scene ?? StartupPlaceholder.SceneName;
+string scene = cl.Scene ?? StartupScene.Name;
 if (!Scenes.Exists(scene))
 {
     Console.Error.WriteLine($"Rotfall: no scene named '{scene}'. Scenes: {string.Join(", ", Scenes.Names)}");
     return 2;
 }
 
+InputScript? script = null;
+if (cl.ScriptPath is not null)
+{
+    script = InputScript.Load(cl.ScriptPath);
+    foreach (var error in script.Errors) Console.Error.WriteLine($"Rotfall: script {error}");
+    if (script.Events.Count == 0 && script.Errors.Count > 0) return 2;
+}
+
 var world = new World();
 int code = 0;
+// A replay drives the input instead of the devices, in a window or headless.
+void UseScript()
+{
+    if (script is not null && world.GetSystem<InputSystem>() is { } input) input.Backend = new ScriptedInputBackend(script);
+}
 try
 {
     if (cl.Headless)
     {
         Platform.Install(world, PlatformMode.Headless);
+        UseScript();
         world.LoadScene(scene);
         var host = new HeadlessHost(world, cl.Host.FixedStep);
         host.RunFrames(cl.Host.Frames > 0 ? cl.Host.Frames : 600);
@@ -59,6 +76,7 @@ try
         var host = new WindowHost(world, cl.Host);
         host.Open();
         Platform.Install(world, PlatformMode.Window);
+        UseScript();
         world.AddSystem(new PlaceholderDraw());
         world.LoadScene(scene);
         host.Run();
@@ -69,6 +87,7 @@ catch (Exception e)
     Log.Error($"Rotfall stopped: {e}");
     code = 1;
 }
+if (cl.DumpStatePath is not null) StateDump.Write(cl.DumpStatePath);
 Log.Info("Rotfall exiting");
 Log.CloseFile();
 return code;

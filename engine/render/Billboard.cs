@@ -1,0 +1,18 @@
+namespace Rotfall.Engine;
+
+/// <summary>A soft round quad at its object that always faces the camera (lamp halos, glints); drawn with the transparent effects.</summary>
+public sealed class Billboard : Component
+{
+    internal int SlotIndex = -1;
+    internal RenderSystem? System;
+
+    public Rgba color = Rgba.White;
+    /// <summary>Width and height in metres.</summary>
+    public float size = 1f;
+    /// <summary>Adds its light to what is behind (glows) instead of covering it (smoke, dirt).</summary>
+    public bool additive = true;
+
+    protected override void OnEnabled() => World.GetSystem<RenderSystem>()?.Add(this);
+
+    protected override void OnDisabled() => System?.Remove(this);
+}

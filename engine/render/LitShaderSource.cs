@@ -1,0 +1,81 @@
+namespace Rotfall.Engine;
+
+/// <summary>GLSL 330 source of the world's lighting shader: hemisphere ambient, one directional light, up to eight point lights, highlights and exponential fog.</summary>
+public static class LitShaderSource
+{
+    public const int MaxPointLights = 8;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform float specular;
+        uniform int flatShading;
+        uniform vec3 viewPos;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[8];
+        uniform vec3 lightColor[8];
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            // Flat shading takes the facet's normal from screen-space derivatives, so shared smooth meshes serve both looks.
+            vec3 n = flatShading == 1 ? normalize(cross(dFdx(fragPosition), dFdy(fragPosition))) : normalize(fragNormal);
+            vec3 toEye = viewPos - fragPosition;
+            float eyeDist = length(toEye);
+            vec3 v = toEye / max(eyeDist, 0.0001);
+            vec3 base = fragColor.rgb * colDiffuse.rgb;
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            light += sunColor * max(dot(n, -sunDir), 0.0);
+            vec3 shine = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 d = lightPosRange[i].xyz - fragPosition;
+                float dist = length(d);
+                float range = lightPosRange[i].w;
+                if (dist >= range) continue;
+                vec3 l = d / max(dist, 0.0001);
+                float fall = 1.0 - dist / range;
+                fall *= fall;
+                light += lightColor[i] * max(dot(n, l), 0.0) * fall;
+                if (specular > 0.0)
+                {
+                    vec3 h = normalize(l + v);
+                    shine += lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * fall * specular;
+                }
+            }
+            vec3 color = base * light + shine + emissive;
+            float fd = fogDensity * eyeDist;
+            float visible = exp(-fd * fd);
+            finalColor = vec4(mix(fogColor, color, visible), colDiffuse.a * fragColor.a);
+        }
+        """;
+}

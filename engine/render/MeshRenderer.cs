@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Rotfall.Engine;
+
+/// <summary>Draws a mesh with a material at its object, lit and fogged; hidden when its object (or any parent) is inactive.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Matrix4x4 _offset = Matrix4x4.Identity;
+    private Matrix4x4 _model;
+    private int _modelVersion = int.MinValue;
+    private bool _offsetChanged = true;
+    private Material _material = new();
+    internal int SlotIndex = -1;
+    internal RenderSystem? System;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material Material
+    {
+        get => _material;
+        set { _material = value; System?.MarkOrderDirty(); }
+    }
+
+    /// <summary>Places the mesh relative to the object (size and offset of a part on a rig bone), so one unit mesh serves every part.</summary>
+    public Matrix4x4 Offset
+    {
+        get => _offset;
+        set { _offset = value; _offsetChanged = true; }
+    }
+
+    /// <summary>Sets <see cref="Offset"/> from a scale, a rotation and a position (applied in that order).</summary>
+    public void SetOffset(Vector3 scale, Vector3 position, Quaternion? rotation = null) =>
+        Offset = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>Mesh space to engine world space, refreshed only when the object or a parent moved.</summary>
+    internal ref readonly Matrix4x4 Model
+    {
+        get
+        {
+            var t = Transform;
+            if (t.Version != _modelVersion || _offsetChanged)
+            {
+                _model = _offset * t.WorldMatrix;
+                _modelVersion = t.Version;
+                _offsetChanged = false;
+            }
+            return ref _model;
+        }
+    }
+
+    protected override void OnEnabled() => World.GetSystem<RenderSystem>()?.Add(this);
+
+    protected override void OnDisabled() => System?.Remove(this);
+}

@@ -1,0 +1,371 @@
+using System.Numerics;
+using Raylib_cs;
+using Rotfall.Engine.Host;
+
+namespace Rotfall.Engine;
+
+/// <summary>
+/// Draws the world from the main camera: clears to the sky, draws every active mesh renderer with the lighting
+/// shader (grouped by material), then particles and billboards back to front. Headless worlds keep the registries
+/// (so counts and tests work) but never touch the GPU.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    // Engine space is left-handed; Raylib's is right-handed. Mirroring x on the world side converts one to the other.
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<ParticleSystem> _particleSystems = new();
+    private readonly List<Billboard> _billboards = new();
+    private bool _orderDirty;
+
+    private readonly Vector4[] _lightPosRange = new Vector4[LitShaderSource.MaxPointLights];
+    private readonly Vector3[] _lightColor = new Vector3[LitShaderSource.MaxPointLights];
+    private float[] _lightScore = new float[16];
+    private int[] _lightOrder = new int[16];
+
+    private TransparentQuad[] _alphaQuads = new TransparentQuad[256];
+    private TransparentQuad[] _addQuads = new TransparentQuad[256];
+    private float[] _alphaKeys = new float[256];
+    private int[] _alphaOrder = new int[256];
+    private int _alphaCount, _addCount;
+
+    private bool _gpuReady;
+    private Shader _shader;
+    private Raylib_cs.Material _material;
+    private Texture2D _softDot;
+    private int _locEmissive, _locSpecular, _locFlat, _locViewPos, _locAmbSky, _locAmbGround, _locSunDir, _locSunColor;
+    private int _locLightCount, _locLightPosRange, _locLightColor, _locFogColor, _locFogDensity;
+
+    /// <summary>Mesh draws issued in the last frame drawn.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Particles and billboards drawn in the last frame.</summary>
+    public int QuadsDrawn { get; private set; }
+
+    public int RendererCount => _renderers.Count;
+    public int LightCount => _lights.Count;
+
+    public override int DrawOrder => 0;
+
+    // ---- registries -----------------------------------------------------------------------
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.System is not null) return;
+        r.System = this;
+        r.SlotIndex = _renderers.Count;
+        _renderers.Add(r);
+        _orderDirty = true;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (r.System != this) return;
+        SwapRemove(_renderers, r.SlotIndex, static (x, i) => x.SlotIndex = i);
+        r.System = null;
+        r.SlotIndex = -1;
+        _orderDirty = true;
+    }
+
+    internal void MarkOrderDirty() => _orderDirty = true;
+
+    internal void Add(Light l) { if (l.System is null) { l.System = this; l.SlotIndex = _lights.Count; _lights.Add(l); } }
+    internal void Remove(Light l) { if (l.System == this) { SwapRemove(_lights, l.SlotIndex, static (x, i) => x.SlotIndex = i); l.System = null; } }
+    internal void Add(ParticleSystem p) { if (p.System is null) { p.System = this; p.SlotIndex = _particleSystems.Count; _particleSystems.Add(p); } }
+    internal void Remove(ParticleSystem p) { if (p.System == this) { SwapRemove(_particleSystems, p.SlotIndex, static (x, i) => x.SlotIndex = i); p.System = null; } }
+    internal void Add(Billboard b) { if (b.System is null) { b.System = this; b.SlotIndex = _billboards.Count; _billboards.Add(b); } }
+    internal void Remove(Billboard b) { if (b.System == this) { SwapRemove(_billboards, b.SlotIndex, static (x, i) => x.SlotIndex = i); b.System = null; } }
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index < 0 || index > last) return;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    protected internal override void OnSceneUnloading() => RenderSettings.Reset();
+
+    // ---- drawing ----------------------------------------------------------------------------
+
+    protected internal override void OnDraw()
+    {
+        if (!WindowHost.WindowOpen) return;
+        EnsureGpu();
+        var sky = RenderSettings.SkyColor;
+        Raylib.ClearBackground(new Color(Rgba.ToByte(sky.R), Rgba.ToByte(sky.G), Rgba.ToByte(sky.B), (byte)255));
+        DrawCalls = 0;
+        QuadsDrawn = 0;
+        var cam = Camera.Main;
+        if (cam is null) return;
+
+        var ct = cam.Transform;
+        var camPos = ct.Position;
+        var camFwd = ct.Forward;
+        BeginCamera(cam, camPos, camFwd, ct.Up);
+        SetFrameUniforms(camPos);
+        DrawOpaque();
+        DrawTransparent(camPos, camFwd, ct.Right, ct.Up);
+        Raylib.EndMode3D();
+    }
+
+    private void BeginCamera(Camera cam, Vector3 pos, Vector3 fwd, Vector3 up)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double near = Math.Max(0.01, cam.nearClip), far = Math.Max(near + 0.1, cam.farClip);
+        double top = near * Math.Tan(cam.fieldOfView * 0.5 * Math.PI / 180.0);
+        double right = top * cam.Aspect;
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(ToRaylib(pos), ToRaylib(pos + fwd), ToRaylib(up)));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static Vector3 ToRaylib(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private unsafe void SetFrameUniforms(Vector3 camPos)
+    {
+        SetVec3(_locViewPos, ToRaylib(camPos));
+        SetVec3(_locAmbSky, Rgb(RenderSettings.AmbientSky));
+        SetVec3(_locAmbGround, Rgb(RenderSettings.AmbientGround));
+        var sd = RenderSettings.SunDirection;
+        SetVec3(_locSunDir, ToRaylib(sd.LengthSquared() > 1e-12f ? Vector3.Normalize(sd) : -Vector3.UnitY));
+        SetVec3(_locSunColor, Rgb(RenderSettings.SunColor));
+        SetVec3(_locFogColor, Rgb(RenderSettings.FogColor));
+        float density = RenderSettings.FogDensity;
+        Raylib.SetShaderValue(_shader, _locFogDensity, &density, ShaderUniformDataType.Float);
+
+        int n = PickLights(camPos);
+        Raylib.SetShaderValue(_shader, _locLightCount, &n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            fixed (Vector4* p = _lightPosRange) Raylib.SetShaderValueV(_shader, _locLightPosRange, p, ShaderUniformDataType.Vec4, n);
+            fixed (Vector3* c = _lightColor) Raylib.SetShaderValueV(_shader, _locLightColor, c, ShaderUniformDataType.Vec3, n);
+        }
+    }
+
+    /// <summary>The lights that matter most to the view: strongest reach near the camera first, at most eight.</summary>
+    private int PickLights(Vector3 camPos)
+    {
+        int count = _lights.Count;
+        if (_lightScore.Length < count)
+        {
+            _lightScore = new float[count * 2];
+            _lightOrder = new int[count * 2];
+        }
+        int live = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var l = _lights[i];
+            if (l.intensity <= 0f || l.range <= 0f) continue;
+            float d = Vector3.Distance(l.Transform.Position, camPos);
+            _lightScore[live] = MathF.Max(0f, d - l.range) - l.intensity;
+            _lightOrder[live] = i;
+            live++;
+        }
+        Array.Sort(_lightScore, _lightOrder, 0, live);
+        int n = Math.Min(live, LitShaderSource.MaxPointLights);
+        for (int k = 0; k < n; k++)
+        {
+            var l = _lights[_lightOrder[k]];
+            var p = ToRaylib(l.Transform.Position);
+            _lightPosRange[k] = new Vector4(p, l.range);
+            _lightColor[k] = Rgb(l.color) * l.intensity;
+        }
+        return n;
+    }
+
+    private unsafe void DrawOpaque()
+    {
+        if (_orderDirty) SortRenderers();
+        int lastMaterial = -1;
+        var maps = _material.Maps;
+        int calls = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0) continue;
+            var mat = r.Material;
+            if (mat.Id != lastMaterial)
+            {
+                lastMaterial = mat.Id;
+                var c = mat.Color;
+                maps[0].Color = new Color(Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B), Rgba.ToByte(c.A));
+                SetVec3(_locEmissive, Rgb(mat.Emissive));
+                float spec = mat.Specular;
+                Raylib.SetShaderValue(_shader, _locSpecular, &spec, ShaderUniformDataType.Float);
+                int flat = mat.Shading == Shading.Flat ? 1 : 0;
+                Raylib.SetShaderValue(_shader, _locFlat, &flat, ShaderUniformDataType.Int);
+            }
+            var model = r.Model * Mirror;
+            // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
+            Raylib.DrawMesh(GpuMesh.Get(mesh), _material, Matrix4x4.Transpose(model));
+            calls++;
+        }
+        DrawCalls = calls;
+    }
+
+    private void SortRenderers()
+    {
+        _orderDirty = false;
+        _renderers.Sort(static (a, b) => a.Material.Id.CompareTo(b.Material.Id));
+        for (int i = 0; i < _renderers.Count; i++) _renderers[i].SlotIndex = i;
+    }
+
+    private void DrawTransparent(Vector3 camPos, Vector3 camFwd, Vector3 camRight, Vector3 camUp)
+    {
+        _alphaCount = _addCount = 0;
+        var fog = RenderSettings.FogColor;
+        float density = RenderSettings.FogDensity;
+        for (int s = 0; s < _particleSystems.Count; s++)
+        {
+            var ps = _particleSystems[s];
+            var parts = ps.Particles;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                ref readonly var p = ref parts[i];
+                float t = p.Age / p.Lifetime;
+                var col = ParticleSystem.SampleKeys(ps.colorOverLife, t);
+                float size = ParticleSystem.SampleKeys(ps.sizeOverLife, t) * p.SizeScale;
+                Queue(p.Position, size, col, ps.additive, camPos, camFwd, fog, density);
+            }
+        }
+        for (int i = 0; i < _billboards.Count; i++)
+        {
+            var b = _billboards[i];
+            Queue(b.Transform.Position, b.size, b.color, b.additive, camPos, camFwd, fog, density);
+        }
+        if (_alphaCount + _addCount == 0) return;
+
+        Array.Sort(_alphaKeys, _alphaOrder, 0, _alphaCount);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        DrawQuads(_alphaQuads, _alphaOrder, _alphaCount, camRight, camUp);
+        Raylib.EndBlendMode();
+        // Additive light does not depend on order, so it needs no sorting.
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawQuads(_addQuads, null, _addCount, camRight, camUp);
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        QuadsDrawn = _alphaCount + _addCount;
+    }
+
+    private void Queue(Vector3 pos, float size, Rgba col, bool additive, Vector3 camPos, Vector3 camFwd, Rgba fog, float density)
+    {
+        float depth = Vector3.Dot(pos - camPos, camFwd);
+        if (depth <= 0f || size <= 0f || col.A <= 0.002f) return;
+        float fd = density * Vector3.Distance(pos, camPos);
+        float visible = MathF.Exp(-fd * fd);
+        TransparentQuad q;
+        q.Position = pos;
+        q.Size = size;
+        if (additive)
+        {
+            // Additive glow fades into fog by losing strength.
+            float k = visible * col.A;
+            q.Color = new Color(Rgba.ToByte(col.R * k), Rgba.ToByte(col.G * k), Rgba.ToByte(col.B * k), (byte)255);
+            Grow(ref _addQuads, _addCount + 1);
+            _addQuads[_addCount++] = q;
+        }
+        else
+        {
+            var c = Rgba.Lerp(fog, col, visible);
+            q.Color = new Color(Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B), Rgba.ToByte(col.A));
+            Grow(ref _alphaQuads, _alphaCount + 1);
+            if (_alphaKeys.Length < _alphaQuads.Length)
+            {
+                Array.Resize(ref _alphaKeys, _alphaQuads.Length);
+                Array.Resize(ref _alphaOrder, _alphaQuads.Length);
+            }
+            _alphaKeys[_alphaCount] = -depth; // farthest first
+            _alphaOrder[_alphaCount] = _alphaCount;
+            _alphaQuads[_alphaCount++] = q;
+        }
+    }
+
+    private static void Grow(ref TransparentQuad[] a, int need)
+    {
+        if (a.Length < need) Array.Resize(ref a, a.Length * 2);
+    }
+
+    private void DrawQuads(TransparentQuad[] quads, int[]? order, int count, Vector3 right, Vector3 up)
+    {
+        if (count == 0) return;
+        Rlgl.SetTexture(_softDot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var q = ref quads[order is null ? k : order[k]];
+            var r = right * (q.Size * 0.5f);
+            var u = up * (q.Size * 0.5f);
+            Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+            Vertex(q.Position - r - u, 0, 1);
+            Vertex(q.Position + r - u, 1, 1);
+            Vertex(q.Position + r + u, 1, 0);
+            Vertex(q.Position - r + u, 0, 0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(-p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
+
+    private unsafe void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    // ---- GPU resources ----------------------------------------------------------------------
+
+    private unsafe void EnsureGpu()
+    {
+        if (_gpuReady) return;
+        _gpuReady = true;
+        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!Raylib.IsShaderValid(_shader)) Log.Error("The lighting shader did not compile; the world draws with Raylib's default shader.");
+        _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
+        _locSpecular = Raylib.GetShaderLocation(_shader, "specular");
+        _locFlat = Raylib.GetShaderLocation(_shader, "flatShading");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");
+        _locAmbGround = Raylib.GetShaderLocation(_shader, "ambientGround");
+        _locSunDir = Raylib.GetShaderLocation(_shader, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _locLightCount = Raylib.GetShaderLocation(_shader, "lightCount");
+        _locLightPosRange = Raylib.GetShaderLocation(_shader, "lightPosRange");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        var img = Raylib.GenImageGradientRadial(32, 32, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        _softDot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+    }
+
+    protected internal override void OnShutdown()
+    {
+        if (!_gpuReady || !WindowHost.WindowOpen) return;
+        _gpuReady = false;
+        GpuMesh.UnloadAll();
+        Raylib.UnloadTexture(_softDot);
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Rotfall.Engine;
+
+/// <summary>One camera-facing quad of the transparent pass (a particle or a billboard), already fogged.</summary>
+internal struct TransparentQuad
+{
+    public Vector3 Position;
+    public float Size;
+    public Raylib_cs.Color Color;
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using static Rotfall.Game.Content.MenuKit;
+
+namespace Rotfall.Game.Content;
+
+public static partial class GameScene
+{
+    /// <summary>The ten panels of the menu states, handed to the menu manager.</summary>
+    private static void BuildMenus(Transform ui, MenuManager menus, GameUIManager hud, SceneObject arcadeMode, SceneObject endlessMode)
+    {
+        var whoosh = GameSounds.PanelWhoosh;
+        menus.mainMenu = MainMenu(ui, whoosh, arcadeMode, endlessMode);
+        menus.settingsMenu = SettingsMenu(ui, whoosh);
+        menus.pauseMenu = PauseMenu(ui, whoosh);
+        menus.gameOverMenu = GameOverMenu(ui, whoosh, hud);
+        menus.playingMenu = PlayingMenu(ui, null, hud);
+        menus.weaponMenu = WeaponMenu(ui, whoosh, arcadeMode, endlessMode);
+        menus.moreCoinsMenu = MoreCoinsMenu(ui, whoosh);
+        menus.gameModeMenu = GameModeMenu(ui, whoosh, arcadeMode, endlessMode);
+        menus.storeMenu = SimpleCard(ui, "Store Menu", "Title_Store", whoosh);
+        menus.freeCoinsMenu = SimpleCard(ui, "Free Coins Menu", "Title_FreeCoins", whoosh);
+    }
+
+    private static PanelControl MainMenu(Transform ui, AudioClip? sound, SceneObject arcadeMode, SceneObject endlessMode)
+    {
+        var panel = Panel(ui, "Main Menu", sound);
+
+        var title = Element(panel, "Title", -560, 250, UIMoveDirection.Up, showDelay: 0f);
+        title.AddComponent<Anchor>(a => a.Edge = AnchorEdge.TopLeft);
+        Plain(title.Transform, "Name", 0, 0, "ROTFALL", 104, l =>
+        {
+            l.Font = FontFace.Bold; l.Color = UiTheme.Accent; l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left;
+            l.Effect = TextEffect.Shadow; l.EffectSize = 4;
+        });
+        Text(title.Transform, "Tagline", 4, -72, "Label_Tagline", 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
+
+        var buttons = Element(panel, "Buttons", -380, -40, UIMoveDirection.Left, showDelay: 0.08f, hideDelay: 0.05f);
+        buttons.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Left);
+        Button<BtnArcadeMode>(buttons.Transform, "BtnArcade", 0, 100, "Btn_Arcade", IconShape.Play, accent: true, height: 66,
+            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        Button<BtnEndlessMode>(buttons.Transform, "BtnEndless", 0, 20, "Btn_Endless", IconShape.Play, height: 66,
+            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        Button<BtnStart>(buttons.Transform, "BtnWeapons", 0, -60, "Btn_Weapons", IconShape.Crosshair, height: 66);
+        Button<BtnSettings>(buttons.Transform, "BtnSettings", 0, -140, "Btn_Settings", IconShape.Gear, height: 66);
+        Button<BtnMoreCoins>(buttons.Transform, "BtnMoreCoins", 0, -220, "Btn_MoreCoins", IconShape.Coin, height: 66);
+
+        var help = Element(panel, "How To Play", 370, -40, UIMoveDirection.Right, showDelay: 0.16f, hideDelay: 0.1f);
+        help.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        Card(help, 440, 460);
+        Text(help.Transform, "Heading", 0, 190, "Title_HowToPlay", 30, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; });
+        string[] hints = { "Hint_Aim", "Hint_Fire", "Hint_Reload", "Hint_Grenade", "Hint_Pause" };
+        IconShape[] icons = { IconShape.Back, IconShape.Crosshair, IconShape.Plus, IconShape.Play, IconShape.Pause };
+        for (int i = 0; i < hints.Length; i++)
+        {
+            float y = 126 - i * 58;
+            var icon = icons[i];
+            Child(help.Transform, "Icon " + i, -180, y).AddComponent<Icon>(ic => { ic.Shape = icon; ic.Size = new Vector2(26, 26); ic.Color = UiTheme.Accent; });
+            Text(help.Transform, hints[i], -150, y, hints[i], 22, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Size = new Vector2(340, 50); l.Wrap = true; });
+        }
+        Child(help.Transform, "Rule", 0, -150).AddComponent<Sprite>(r => { r.Size = new Vector2(380, 2); r.Color = UiTheme.PanelEdge; });
+        var coins = Child(help.Transform, "Coins", 0, -190);
+        Child(coins.Transform, "Icon", -70, 0).AddComponent<Icon>(ic => { ic.Shape = IconShape.Coin; ic.Size = new Vector2(30, 30); ic.Color = UiTheme.Accent; });
+        Plain(coins.Transform, "Count", -44, 0, "0", 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; }).SceneObject.AddComponent<LabelCoin>();
+
+        var footer = Element(panel, "Footer", 600, -330, UIMoveDirection.Down, showDelay: 0.24f);
+        footer.AddComponent<Anchor>(a => a.Edge = AnchorEdge.BottomRight);
+        Plain(footer.Transform, "Version", 0, 0, "", 20, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Color = UiTheme.TextDim; })
+            .SceneObject.AddComponent<VersionDisplay>();
+        return panel;
+    }
+
+    private static PanelControl SettingsMenu(Transform ui, AudioClip? sound)
+    {
+        var panel = Panel(ui, "Settings Menu", sound);
+        var card = Element(panel, "Card", 0, 0, UIMoveDirection.Down);
+        Card(card, 560, 460);
+        Title(card.Transform, 170, "Title_Settings");
+        Text(card.Transform, "Sound", -230, 70, "Label_Sound", 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; });
+        Button<BtnSoundToggle>(card.Transform, "BtnSound", 130, 70, "", IconShape.Speaker, width: 220, height: 60);
+        Text(card.Transform, "Language", -230, -30, "Label_Language", 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; });
+        Button<BtnEnglish>(card.Transform, "BtnEnglish", 30, -30, "Label_English", width: 160, height: 60);
+        Button<BtnChinese>(card.Transform, "BtnChinese", 200, -30, "Label_Chinese", width: 160, height: 60);
+        Button<BtnBack>(card.Transform, "BtnBack", 0, -160, "Btn_Back", IconShape.Back, accent: true, width: 300, height: 68);
+        return panel;
+    }
+
+    private static PanelControl PauseMenu(Transform ui, AudioClip? sound)
+    {
+        var panel = Panel(ui, "Pause Menu", sound);
+        var shade = Element(panel, "Shade", 0, 0, UIMoveDirection.Up, showTime: 0.3f);
+        shade.AddComponent<Anchor>(a => a.StretchWidth = true);
+        shade.AddComponent<Sprite>(s => { s.Size = new Vector2(1280, 720); s.Color = new UiColor(0, 0, 0, 0.45f); s.BlocksPointer = true; });
+        var card = Element(panel, "Card", 0, 0, UIMoveDirection.Down, showDelay: 0.05f);
+        Card(card, 460, 420);
+        Title(card.Transform, 150, "Title_Paused", 56);
+        Button<BtnResume>(card.Transform, "BtnResume", 0, 50, "Btn_Resume", IconShape.Play, accent: true);
+        Button<BtnSettingsPauseMenu>(card.Transform, "BtnSettings", 0, -40, "Btn_Settings", IconShape.Gear);
+        Button<BtnMainMenu>(card.Transform, "BtnMainMenu", 0, -130, "Btn_MainMenu", IconShape.Back);
+        return panel;
+    }
+
+    private static PanelControl GameOverMenu(Transform ui, AudioClip? sound, GameUIManager stats)
+    {
+        var panel = Panel(ui, "Game Over Menu", sound);
+        var shade = Element(panel, "Shade", 0, 0, UIMoveDirection.Up, showTime: 0.3f);
+        shade.AddComponent<Anchor>(a => a.StretchWidth = true);
+        shade.AddComponent<Sprite>(s => { s.Size = new Vector2(1280, 720); s.Color = new UiColor(0.12f, 0f, 0f, 0.55f); s.BlocksPointer = true; });
+        var card = Element(panel, "Card", 0, 10, UIMoveDirection.Down, showDelay: 0.1f);
+        Card(card, 560, 600);
+        Title(card.Transform, 250, "Title_GameOver", 60);
+        stats.survivalTime = StatRow(card.Transform, "Time Survived", 170, "Label_TimeSurvived");
+        stats.killedZombie = StatRow(card.Transform, "Killed", 118, "Label_Kills");
+        stats.shootBullet = StatRow(card.Transform, "Shots", 66, "Label_Shots");
+        stats.hitBullet = StatRow(card.Transform, "Hits", 14, "Label_Hits");
+        stats.hitRatio = StatRow(card.Transform, "Accuracy", -38, "Label_Accuracy");
+        stats.usedGrenade = StatRow(card.Transform, "Grenades", -90, "Label_Grenades");
+        Button<BtnRestart>(card.Transform, "BtnRestart", 0, -170, "Btn_Restart", IconShape.Play, accent: true, width: 420);
+        Button<BtnMainMenu>(card.Transform, "BtnMainMenu", 0, -252, "Btn_MainMenu", IconShape.Back, width: 420);
+        return panel;
+    }
+
+    private static PanelControl PlayingMenu(Transform ui, AudioClip? sound, GameUIManager hud)
+    {
+        var panel = Panel(ui, "Playing Menu", sound);
+        var status = Element(panel, "Status", -620, 330, UIMoveDirection.Up, showTime: 0.35f);
+        status.AddComponent<Anchor>(a => a.Edge = AnchorEdge.TopLeft);
+        var back = Child(status.Transform, "Back", 180, -38);
+        back.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(380, 92); s.CornerRadius = 14; s.Color = UiTheme.Panel; });
+        Child(status.Transform, "Health Icon", 26, -22).AddComponent<Icon>(i => { i.Shape = IconShape.Plus; i.Size = new Vector2(28, 28); i.Color = UiTheme.Danger; });
+        hud.healthBar = Child(status.Transform, "Health Bar", 190, -22).AddComponent<ProgressBar>(b => { b.Size = new Vector2(260, 22); b.FillColor = UiTheme.Danger; b.Value = 1f; });
+        hud.healthCount = Plain(status.Transform, "Health Count", 346, -22, "100/100", 20, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 1.5f; });
+        Text(status.Transform, "Score Caption", 14, -60, "Label_Score", 20, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
+        hud.score = Plain(status.Transform, "Score", 100, -60, "0", 24, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; });
+        Child(status.Transform, "Coin Icon", 250, -60).AddComponent<Icon>(i => { i.Shape = IconShape.Coin; i.Size = new Vector2(22, 22); i.Color = UiTheme.Accent; });
+        hud.coins = Plain(status.Transform, "Coins", 270, -60, "0", 24, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; });
+
+        var pause = Element(panel, "Pause", 590, 300, UIMoveDirection.Up, showTime: 0.35f, showDelay: 0.05f);
+        pause.AddComponent<Anchor>(a => a.Edge = AnchorEdge.TopRight);
+        var pb = Child(pause.Transform, "BtnPause", 0, 0);
+        pb.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Ellipse; s.Size = new Vector2(72, 72); s.Color = UiTheme.Panel; });
+        pb.AddComponent<Button>();
+        pb.AddComponent<BtnPause>();
+        Child(pb.Transform, "Icon", 0, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Pause; i.Size = new Vector2(30, 30); });
+
+        var crosshair = OnOffElement(panel, "Crosshair", 0, 0);
+        crosshair.AddComponent<Icon>(i => { i.Shape = IconShape.Crosshair; i.Size = new Vector2(44, 44); i.Color = new UiColor(0.3f, 1f, 0.4f, 0.9f); });
+        return panel;
+    }
+
+    private static PanelControl WeaponMenu(Transform ui, AudioClip? sound, SceneObject arcadeMode, SceneObject endlessMode)
+    {
+        var panel = Panel(ui, "Weapon Menu", sound);
+        var header = Element(panel, "Header", 0, 300, UIMoveDirection.Up);
+        header.AddComponent<Anchor>(a => a.StretchWidth = true);
+        header.AddComponent<Sprite>(s => { s.Size = new Vector2(1280, 96); s.Color = UiTheme.Panel; });
+        Title(header.Transform, 0, "Title_Armory", 50);
+        var coin = Child(header.Transform, "Coins", 480, 0);
+        coin.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        Child(coin.Transform, "Icon", -40, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Coin; i.Size = new Vector2(34, 34); i.Color = UiTheme.Accent; });
+        Plain(coin.Transform, "Count", -16, 0, "0", 34, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; }).SceneObject.AddComponent<LabelCoin>();
+
+        var list = Element(panel, "Weapon List", -370, -10, UIMoveDirection.Left, showDelay: 0.08f);
+        list.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Left);
+        Card(list, 480, 470);
+        Text(list.Transform, "Heading", 0, 200, "Title_Weapons", 28, l => { l.Font = FontFace.Bold; l.Color = UiTheme.TextDim; });
+
+        var details = Element(panel, "Weapon Details", 280, -10, UIMoveDirection.Right, showDelay: 0.14f);
+        details.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        Card(details, 640, 470);
+        Text(details.Transform, "Heading", 0, 200, "Title_Upgrades", 28, l => { l.Font = FontFace.Bold; l.Color = UiTheme.TextDim; });
+
+        var bar = Element(panel, "Actions", 0, -300, UIMoveDirection.Down, showDelay: 0.2f);
+        Button<BtnMainMenu>(bar.Transform, "BtnMainMenu", -420, 0, "Btn_MainMenu", IconShape.Back, width: 300, height: 68);
+        Button<BtnArcadeMode>(bar.Transform, "BtnArcade", 150, 0, "Btn_Arcade", IconShape.Play, accent: true, width: 260, height: 68,
+            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        Button<BtnEndlessMode>(bar.Transform, "BtnEndless", 430, 0, "Btn_Endless", IconShape.Play, width: 260, height: 68,
+            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        return panel;
+    }
+
+    private static PanelControl MoreCoinsMenu(Transform ui, AudioClip? sound)
+    {
+        var panel = Panel(ui, "More Coins Menu", sound);
+        var card = Element(panel, "Card", 0, 0, UIMoveDirection.Down);
+        Card(card, 720, 460);
+        Title(card.Transform, 170, "Title_MoreCoins");
+        var grid = Child(card.Transform, "Offers", 0, 20);
+        grid.AddComponent<Grid>(g => { g.CellWidth = 210; g.CellHeight = 150; g.MaxPerLine = 3; });
+        Text(card.Transform, "Empty", 0, 20, "Label_NoOffers", 24, l => { l.Color = UiTheme.TextDim; });
+        Button<BtnBack>(card.Transform, "BtnBack", 0, -160, "Btn_Back", IconShape.Back, accent: true, width: 300, height: 68);
+        return panel;
+    }
+
+    private static PanelControl GameModeMenu(Transform ui, AudioClip? sound, SceneObject arcadeMode, SceneObject endlessMode)
+    {
+        var panel = Panel(ui, "Game Mode Menu", sound);
+        var card = Element(panel, "Card", 0, 0, UIMoveDirection.Down);
+        Card(card, 480, 400);
+        Title(card.Transform, 140, "Title_GameMode");
+        Button<BtnArcadeMode>(card.Transform, "BtnArcade", 0, 40, "Btn_Arcade", IconShape.Play, accent: true,
+            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        Button<BtnEndlessMode>(card.Transform, "BtnEndless", 0, -50, "Btn_Endless", IconShape.Play,
+            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        Button<BtnBack>(card.Transform, "BtnBack", 0, -140, "Btn_Back", IconShape.Back);
+        return panel;
+    }
+
+    private static PanelControl SimpleCard(Transform ui, string name, string titleKey, AudioClip? sound)
+    {
+        var panel = Panel(ui, name, sound);
+        var card = Element(panel, "Card", 0, 0, UIMoveDirection.Down);
+        Card(card, 480, 320);
+        Title(card.Transform, 100, titleKey);
+        Button<BtnBack>(card.Transform, "BtnBack", 0, -90, "Btn_Back", IconShape.Back, accent: true, width: 300, height: 68);
+        return panel;
+    }
+}

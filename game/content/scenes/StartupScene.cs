@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Rotfall.Game.Content;
+
+/// <summary>The start-up scene: the title over a dark street glow while the jingle plays, then the game scene.</summary>
+public static class StartupScene
+{
+    public const string Name = "Logo";
+
+    public static void Register() => Scenes.Register(Name, Build);
+
+    private static void Build(World world)
+    {
+        RenderSettings.SkyColor = Rgba.FromBytes(8, 9, 14);
+        RenderSettings.FogColor = Rgba.FromBytes(8, 9, 14);
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent<Camera>();
+
+        var ui = UiRoot.Create("UI Root");
+        var t = ui.Transform;
+        var back = MenuKit.Child(t, "Backdrop", 0, 0);
+        back.AddComponent<Anchor>(a => a.StretchWidth = true);
+        back.AddComponent<Sprite>(s => { s.Size = new Vector2(1280, 720); s.Color = UiColor.FromBytes(8, 9, 14); });
+        for (int i = 0; i < 6; i++)
+        {
+            float d = 900 - i * 130;
+            MenuKit.Child(t, "Glow", 0, -40).AddComponent<Sprite>(s =>
+            {
+                s.Kind = SpriteKind.Ellipse; s.Size = new Vector2(d * 1.4f, d * 0.7f); s.Color = UiTheme.Accent.WithAlpha(0.025f);
+            });
+        }
+        var logo = MenuKit.Child(t, "Logo", 0, 20);
+        logo.AddComponent<AlphaFade>(f => { f.From = 0f; f.To = 1f; f.Duration = 0.8f; f.Unscaled = true; });
+        MenuKit.Plain(logo.Transform, "Name", 0, 0, "ROTFALL", 140, l =>
+        {
+            l.Font = FontFace.Bold; l.Color = UiTheme.Accent; l.Effect = TextEffect.Shadow; l.EffectSize = 5;
+        });
+        MenuKit.Plain(logo.Transform, "Studio", 0, -96, "a night on a dead street", 30, l => l.Color = UiTheme.TextDim);
+
+        var jingle = new SceneObject("Logo Manager");
+        var source = jingle.AddComponent<AudioSource>();
+        jingle.AddComponent<LogoManager>(m =>
+        {
+            m.myAudio = source;
+            m.logoSound = GameSounds.Jingle;
+            m.nextLevelName = GameScene.Name;
+        });
+    }
+}

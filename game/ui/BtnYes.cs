@@ -1,0 +1,15 @@
+using Rotfall.Engine;
+
+namespace Rotfall.Game;
+
+/// <summary>Opens the more-coins panel and closes the dialog it sits on.</summary>
+public sealed class BtnYes : ButtonHandler
+{
+    public SceneObject? panel;
+
+    public override void OnClick()
+    {
+        MenuManager.EnterMenuState(MenuState.MoreCoinsMenu);
+        panel?.Destroy();
+    }
+}

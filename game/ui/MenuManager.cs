@@ -1,0 +1,67 @@
+using Rotfall.Engine;
+
+namespace Rotfall.Game;
+
+/// <summary>The menu state machine: one panel shown at a time; all state static.</summary>
+public sealed class MenuManager : Component
+{
+    public PanelControl? mainMenu, gameModeMenu, settingsMenu, pauseMenu, playingMenu, gameOverMenu, weaponMenu, storeMenu, moreCoinsMenu, freeCoinsMenu;
+
+    public static PanelControl? _mainMenu, _gameModeMenu, _settingsMenu, _pauseMenu, _playingMenu, _gameOverMenu, _weaponMenu, _storeMenu, _moreCoinsMenu, _freeCoinsMenu;
+    public static MenuState currentState = MenuState.MainMenu;
+    public static MenuState lastState = MenuState.MainMenu;
+
+    public static void ClearStatics()
+    {
+        _mainMenu = _gameModeMenu = _settingsMenu = _pauseMenu = _playingMenu = _gameOverMenu = _weaponMenu = _storeMenu = _moreCoinsMenu = _freeCoinsMenu = null;
+        currentState = lastState = MenuState.MainMenu;
+    }
+
+    protected override void OnCreated()
+    {
+        _mainMenu = mainMenu;
+        _gameModeMenu = gameModeMenu;
+        _settingsMenu = settingsMenu;
+        _pauseMenu = pauseMenu;
+        _playingMenu = playingMenu;
+        _gameOverMenu = gameOverMenu;
+        _weaponMenu = weaponMenu;
+        _storeMenu = storeMenu;
+        _moreCoinsMenu = moreCoinsMenu;
+        _freeCoinsMenu = freeCoinsMenu;
+        if (Scenes.ActiveName == "Game") EnterMenuState(MenuState.MainMenu);
+    }
+
+    /// <summary>Hides what is shown and shows the panel of the state; any state may follow any other.</summary>
+    public static void EnterMenuState(MenuState state)
+    {
+        HideAllPanel();
+        lastState = currentState;
+        currentState = state;
+        PanelOf(state)?.Show();
+        Log.Info("Enter Menu State ---- " + state);
+    }
+
+    public static void HideAllPanel()
+    {
+        foreach (var p in new[] { _mainMenu, _gameModeMenu, _settingsMenu, _pauseMenu, _gameOverMenu, _playingMenu, _weaponMenu, _storeMenu, _moreCoinsMenu, _freeCoinsMenu })
+        {
+            if (p is not null && !p.IsDestroyed && p.Showed) p.Hide();
+        }
+    }
+
+    public static PanelControl? PanelOf(MenuState state) => state switch
+    {
+        MenuState.MainMenu => _mainMenu,
+        MenuState.SettingsMenu => _settingsMenu,
+        MenuState.GameModeMenu => _gameModeMenu,
+        MenuState.PauseMenu => _pauseMenu,
+        MenuState.GameOverMenu => _gameOverMenu,
+        MenuState.GamePlayingMenu => _playingMenu,
+        MenuState.StoreMenu => _storeMenu,
+        MenuState.MoreCoinsMenu => _moreCoinsMenu,
+        MenuState.FreeCoinsMenu => _freeCoinsMenu,
+        MenuState.WeaponMenu => _weaponMenu,
+        _ => null,
+    };
+}
