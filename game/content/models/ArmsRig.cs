@@ -19,7 +19,7 @@ public static class ArmsRig
         var skinM = Palette.Get(skin);
         float len = style switch { GunStyle.Pistol => 0.2f, GunStyle.Rifle => 0.62f, _ => 0.7f };
 
-        var weapon = Bone(Weapon, root.Transform, new Vector3(0.16f, -0.16f, 0.32f));
+        var weapon = Bone(Weapon, root.Transform, new Vector3(0.17f, -0.19f, 0.42f));
         Part(weapon, Meshes.Box, metal, new Vector3(0.045f, 0.06f, len * 0.55f), new Vector3(0, 0.03f, len * 0.22f));
         Part(weapon, Meshes.Cylinder, metal, new Vector3(0.025f, len * 0.5f, 0.025f), new Vector3(0, 0.045f, len * 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         Part(weapon, Meshes.Box, style == GunStyle.Pistol ? metal : wood, new Vector3(0.035f, 0.1f, 0.045f), new Vector3(0, -0.04f, -0.01f), MathX.Euler(-15f, 0, 0));
@@ -28,16 +28,16 @@ public static class ArmsRig
         Part(mag, Meshes.Box, metal, new Vector3(0.03f, style == GunStyle.Rifle ? 0.16f : 0.08f, 0.05f), new Vector3(0, -0.05f, 0), MathX.Euler(style == GunStyle.Rifle ? 12f : 0f, 0, 0));
         Bone(Muzzle, weapon, new Vector3(0, 0.045f, len * 0.86f));
 
-        var armR = Bone(ArmR, root.Transform, new Vector3(0.2f, -0.3f, 0.05f));
-        armR.LocalRotation = MathX.Euler(-62f, -10f, 0f);
-        Part(armR, Meshes.Box, sleeveM, new Vector3(0.075f, 0.075f, 0.3f), new Vector3(0, 0, 0.0f));
-        Part(armR, Meshes.Box, skinM, new Vector3(0.06f, 0.07f, 0.09f), new Vector3(0, 0, 0.19f));
+        var armR = Bone(ArmR, root.Transform, new Vector3(0.21f, -0.3f, 0.22f));
+        armR.LocalRotation = MathX.Euler(-40f, -8f, 0f);
+        Part(armR, Meshes.Box, sleeveM, new Vector3(0.06f, 0.06f, 0.26f), new Vector3(0, 0, 0.0f));
+        Part(armR, Meshes.Box, skinM, new Vector3(0.05f, 0.06f, 0.08f), new Vector3(0, 0, 0.17f));
 
         float reach = style == GunStyle.Pistol ? 0.22f : len * 0.55f;
-        var armL = Bone(ArmL, root.Transform, new Vector3(-0.05f, -0.32f, 0.1f + reach * 0.3f));
-        armL.LocalRotation = MathX.Euler(-58f, 28f, 0f);
-        Part(armL, Meshes.Box, sleeveM, new Vector3(0.075f, 0.075f, 0.3f), Vector3.Zero);
-        Part(armL, Meshes.Box, skinM, new Vector3(0.06f, 0.07f, 0.09f), new Vector3(0, 0, 0.19f));
+        var armL = Bone(ArmL, root.Transform, new Vector3(0.02f, -0.3f, 0.3f + reach * 0.35f));
+        armL.LocalRotation = MathX.Euler(-35f, 35f, 0f);
+        Part(armL, Meshes.Box, sleeveM, new Vector3(0.06f, 0.06f, 0.26f), Vector3.Zero);
+        Part(armL, Meshes.Box, skinM, new Vector3(0.05f, 0.06f, 0.08f), new Vector3(0, 0, 0.17f));
         return root;
     }
 

@@ -13,11 +13,11 @@ public static class StreetProps
         RenderSettings.SkyColor = Rgba.FromBytes(14, 17, 26);
         RenderSettings.FogColor = Rgba.FromBytes(14, 17, 26);
         RenderSettings.FogDensity = fogDensity;
-        RenderSettings.AmbientSky = new Rgba(0.10f, 0.12f, 0.18f);
-        RenderSettings.AmbientGround = new Rgba(0.06f, 0.05f, 0.05f);
+        RenderSettings.AmbientSky = new Rgba(0.16f, 0.18f, 0.26f);
+        RenderSettings.AmbientGround = new Rgba(0.09f, 0.08f, 0.08f);
         // Moonlight travels towards the viewer (-z), so figures coming at the camera are rimmed cold from behind.
         RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.75f));
-        RenderSettings.SunColor = new Rgba(0.20f, 0.26f, 0.42f);
+        RenderSettings.SunColor = new Rgba(0.28f, 0.36f, 0.6f);
     }
 
     /// <summary>A road running along z with pavements either side, <paramref name="length"/> metres long.</summary>
@@ -25,7 +25,7 @@ public static class StreetProps
     {
         var root = new SceneObject("Street");
         var road = Child(root, "Road", Vector3.Zero);
-        Add(road, Meshes.Plane, new Material(Rgba.FromHex(0x24262A)) { Specular = 0.9f }, new Vector3(width, 1, length), Vector3.Zero);
+        Add(road, Meshes.Plane, new Material(Rgba.FromHex(0x3A3C42)) { Specular = 0.8f }, new Vector3(width, 1, length), Vector3.Zero);
         foreach (float sx in new[] { -1f, 1f })
         {
             var walk = Child(root, sx < 0 ? "Pavement.L" : "Pavement.R", new Vector3(sx * (width / 2 + 2f), 0, 0));
@@ -44,7 +44,7 @@ public static class StreetProps
     }
 
     /// <summary>A sodium street lamp: pole, arm over the road, glowing head, its light and halo.</summary>
-    public static SceneObject Lamp(Vector3 position, float side, float intensity = 1.6f)
+    public static SceneObject Lamp(Vector3 position, float side, float intensity = 3.2f)
     {
         var lamp = new SceneObject("Street Lamp");
         lamp.Transform.Position = position;
@@ -55,7 +55,7 @@ public static class StreetProps
         Add(head, Meshes.Box, pole, new Vector3(0.5f, 0.14f, 0.3f), new Vector3(0, 0.07f, 0));
         Add(head, Meshes.Box, Material.Glowing(Rgba.White, new Rgba(1.0f, 0.62f, 0.3f)), new Vector3(0.36f, 0.05f, 0.2f), Vector3.Zero);
         var glow = Child(head, "Lamp Light", new Vector3(0, -0.3f, 0));
-        glow.AddComponent<Light>(l => { l.color = SodiumLight; l.range = 13f; l.intensity = intensity; });
+        glow.AddComponent<Light>(l => { l.color = SodiumLight; l.range = 16f; l.intensity = intensity; });
         glow.AddComponent<Billboard>(b => { b.color = SodiumLight.WithAlpha(0.35f); b.size = 2.2f; });
         return lamp;
     }

@@ -20,6 +20,7 @@ public static partial class GameScene
         managers.AddComponent<OverState>();
         managers.AddComponent<VeraroZazo.Settings>();
         managers.AddComponent<ZombieManager>();
+        managers.AddComponent<ControlManager>();
 
         var arcadeMode = new SceneObject("Arcade Mode");
         var endlessMode = new SceneObject("Endless Mode");

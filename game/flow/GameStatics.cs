@@ -1,0 +1,19 @@
+namespace Rotfall.Game;
+
+/// <summary>Clears every manager's static state, so a test or a fresh load of the game scene starts as a new launch would.</summary>
+public static partial class GameStatics
+{
+    public static void ClearAll()
+    {
+        GameManager.ClearStatics();
+        DataManager.ClearStatics();
+        MenuManager.ClearStatics();
+        ZombieManager.ClearStatics();
+        VeraroZazo.Settings.ClearStatics();
+        OnlyOneOfThisObject.ClearStatics();
+        ClearMore();
+    }
+
+    // Subsystems that keep static state add themselves here.
+    static partial void ClearMore();
+}

@@ -1,0 +1,27 @@
+namespace Rotfall.Game;
+
+/// <summary>Keyboard and mouse for play without a touch screen.</summary>
+public sealed partial class ControlManager : Component
+{
+    protected override void OnUpdate()
+    {
+        WeaponControls();
+        // Escape pauses a running game only: from the menus or the game-over screen a pause menu would
+        // offer "resume" into a game that was never started (no gun, no health).
+        if (Input.GetKeyDown(Key.Escape) && GameManager.currentState == GameState.Playing)
+        {
+            GameManager.EnterGameState(GameState.Pause);
+            MenuManager.EnterMenuState(MenuState.PauseMenu);
+        }
+        ShopKeys();
+        if ((Input.GetKeyDown(Key.Digit3) && GameManager.currentState != GameState.Pause) || Input.GetKeyDown(Key.Keypad3))
+        {
+            GameManager.EnterGameState(GameState.Pause);
+            MenuManager.EnterMenuState(MenuState.MoreCoinsMenu);
+        }
+    }
+
+    // Fire, grenade and reload come before the pause key; the bullet and grenade purchases after it.
+    partial void WeaponControls();
+    partial void ShopKeys();
+}
