@@ -31,6 +31,7 @@ public sealed class CommandLine
           --script FILE        replay frame-stamped input from FILE
           --dump-state FILE    write the game's state as JSON when the run ends
           --no-vsync           do not wait for the display between frames
+          --fixed-step         advance 1/60 s of game time per frame (repeatable replays)
           --help               show this help
         """;
 
@@ -52,6 +53,7 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--fullscreen": c.Host.Fullscreen = true; break;
                 case "--no-vsync": c.Host.VSync = false; break;
+                case "--fixed-step": c.Host.UseFixedStep = true; break;
                 case "--data-dir": c.DataDir = Next(); break;
                 case "--scene": c.Scene = Next(); break;
                 case "--script": c.ScriptPath = Next(); break;

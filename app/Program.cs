@@ -77,7 +77,6 @@ try
         host.Open();
         Platform.Install(world, PlatformMode.Window);
         UseScript();
-        world.AddSystem(new PlaceholderDraw());
         world.LoadScene(scene);
         host.Run();
     }

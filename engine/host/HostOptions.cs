@@ -12,6 +12,8 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Fixed step of the headless host, in seconds.</summary>
     public float FixedStep { get; set; } = 1f / 60f;
+    /// <summary>The window host advances game time by <see cref="FixedStep"/> each frame instead of real time, so replays are repeatable.</summary>
+    public bool UseFixedStep { get; set; }
     public string Title { get; set; } = "Rotfall";
     /// <summary>Synchronise with the display; off for benchmarks.</summary>
     public bool VSync { get; set; } = true;

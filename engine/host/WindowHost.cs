@@ -49,7 +49,7 @@ public sealed class WindowHost
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 UpdateScreenSize();
-                float dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+                float dt = _options.UseFixedStep ? _options.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 long frame = World.Clock.FrameCount + 1;
                 BeforeFrame?.Invoke(frame);
                 World.Step(dt);

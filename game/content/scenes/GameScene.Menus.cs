@@ -127,7 +127,7 @@ public static partial class GameScene
         var back = Child(status.Transform, "Back", 180, -38);
         back.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(380, 92); s.CornerRadius = 14; s.Color = UiTheme.Panel; });
         Child(status.Transform, "Health Icon", 26, -22).AddComponent<Icon>(i => { i.Shape = IconShape.Plus; i.Size = new Vector2(28, 28); i.Color = UiTheme.Danger; });
-        hud.healthBar = Child(status.Transform, "Health Bar", 190, -22).AddComponent<ProgressBar>(b => { b.Size = new Vector2(260, 22); b.FillColor = UiTheme.Danger; b.Value = 1f; });
+        hud.healthBar = Child(status.Transform, "Health Bar", 170, -22).AddComponent<ProgressBar>(b => { b.Size = new Vector2(220, 22); b.FillColor = UiTheme.Danger; b.Value = 1f; });
         hud.healthCount = Plain(status.Transform, "Health Count", 346, -22, "100/100", 20, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 1.5f; });
         Text(status.Transform, "Score Caption", 14, -60, "Label_Score", 20, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
         hud.score = Plain(status.Transform, "Score", 100, -60, "0", 24, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; });
