@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Material = Rotfall.Engine.Material;
 using Rotfall.Engine;
 using Rotfall.Engine.Host;
 using Rotfall.Game.Content.Models;

@@ -8,9 +8,11 @@ public static partial class GameContent
         GameSounds.RegisterCues();
         StartupScene.Register();
         GameScene.Register();
-        RegisterTemplates();
+        RegisterZombieTemplates();
+        RegisterWeaponTemplates();
     }
 
-    // Each subsystem registers its templates beside its own content.
-    static partial void RegisterTemplates();
+    // Each subsystem registers its templates (and their sound cues) beside its own content.
+    static partial void RegisterZombieTemplates();
+    static partial void RegisterWeaponTemplates();
 }

@@ -11,9 +11,15 @@ public static partial class GameStatics
         ZombieManager.ClearStatics();
         VeraroZazo.Settings.ClearStatics();
         OnlyOneOfThisObject.ClearStatics();
-        ClearMore();
+        ClearZombies();
+        ClearWeapons();
+        ClearInput();
+        ClearHud();
     }
 
-    // Subsystems that keep static state add themselves here.
-    static partial void ClearMore();
+    // Each subsystem that keeps static state clears it beside its own code.
+    static partial void ClearZombies();
+    static partial void ClearWeapons();
+    static partial void ClearInput();
+    static partial void ClearHud();
 }

@@ -3,11 +3,8 @@ using System.Text.Json;
 namespace Rotfall.Game;
 
 /// <summary>The game's numbers and states as JSON, for end-to-end checks and bug reports (--dump-state).</summary>
-public static class StateDump
+public static partial class StateDump
 {
-    /// <summary>Sections other subsystems add (wave directors, gun); each writes its own object.</summary>
-    public static readonly List<(string Name, Action<Utf8JsonWriter> Write)> Sections = new();
-
     public static string ToJson()
     {
         using var stream = new MemoryStream();
@@ -52,16 +49,18 @@ public static class StateDump
             w.WriteNumber("maxZombieCount", ZombieManager.maxZombieCount);
             w.WriteEndObject();
 
-            foreach (var (name, write) in Sections)
-            {
-                w.WriteStartObject(name);
-                write(w);
-                w.WriteEndObject();
-            }
+            WriteZombies(w);
+            WriteWeapons(w);
+            WriteInput(w);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    // Each subsystem writes its own properties or objects beside its own code.
+    static partial void WriteZombies(Utf8JsonWriter w);
+    static partial void WriteWeapons(Utf8JsonWriter w);
+    static partial void WriteInput(Utf8JsonWriter w);
 
     public static void Write(string path)
     {

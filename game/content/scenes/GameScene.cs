@@ -26,28 +26,42 @@ public static partial class GameScene
         var endlessMode = new SceneObject("Endless Mode");
         BuildModeManagers(arcadeMode, endlessMode);
 
-        BuildWorld();
+        var camera = BuildWorld();
 
         var ui = UiRoot.Create("UI Root");
         var hud = new SceneObject("Game UI").AddComponent<GameUIManager>();
-        // The menu manager comes last: when it is created it shows the main menu, which needs the panels made.
         var menus = new SceneObject("Menu Manager").AddComponent<MenuManager>();
         BuildMenus(ui.Transform, menus, hud, arcadeMode, endlessMode);
+        BuildWeaponShop(menus.weaponMenu!);
+        BuildCombatControls(menus.playingMenu!, hud);
 
         var fps = new SceneObject("FPS");
         fps.AddComponent<ShowFPS>();
     }
 
-    // Each subsystem adds its part of the scene beside its own code.
-    static partial void BuildModeManagers(SceneObject arcadeMode, SceneObject endlessMode);
-
-    private static void BuildWorld()
+    private static SceneObject BuildWorld()
     {
         var cam = new SceneObject("Main Camera");
         cam.Transform.Position = new Vector3(0f, 1.6f, 0f);
         cam.AddComponent<Camera>(c => c.fieldOfView = 60f);
         BuildStreet();
+        BuildPlayer(cam);
+        BuildWeapons(cam);
+        return cam;
     }
 
+    // Each subsystem adds its part of the scene beside its own code (the panels start switched off,
+    // so whatever is added under them is created when its panel is first shown).
+    /// <summary>Wave directors and spawners on the two mode objects.</summary>
+    static partial void BuildModeManagers(SceneObject arcadeMode, SceneObject endlessMode);
+    /// <summary>The street, its lights, and the "Ground" volumes.</summary>
     static partial void BuildStreet();
+    /// <summary>The player's body and its trigger volume tagged "Player", at the camera's foot.</summary>
+    static partial void BuildPlayer(SceneObject camera);
+    /// <summary>The gun mount that follows the view, the loadout, the grenade thrower.</summary>
+    static partial void BuildWeapons(SceneObject camera);
+    /// <summary>The weapon list, equip and upgrade buttons on the weapon menu panel.</summary>
+    static partial void BuildWeaponShop(PanelControl weaponMenu);
+    /// <summary>Shoot, reload and grenade buttons and the gun's readouts on the in-game panel.</summary>
+    static partial void BuildCombatControls(PanelControl playingMenu, GameUIManager hud);
 }
