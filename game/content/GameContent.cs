@@ -8,6 +8,7 @@ public static partial class GameContent
         GameSounds.RegisterCues();
         StartupScene.Register();
         GameScene.Register();
+        HudTemplates.Register();
         RegisterZombieTemplates();
         RegisterWeaponTemplates();
     }

@@ -32,11 +32,39 @@ public static partial class GameScene
         var hud = new SceneObject("Game UI").AddComponent<GameUIManager>();
         var menus = new SceneObject("Menu Manager").AddComponent<MenuManager>();
         BuildMenus(ui.Transform, menus, hud, arcadeMode, endlessMode);
+        BuildDisplay(ui.Transform);
         BuildWeaponShop(menus.weaponMenu!);
         BuildCombatControls(menus.playingMenu!, hud);
 
         var fps = new SceneObject("FPS");
         fps.AddComponent<ShowFPS>();
+    }
+
+    /// <summary>The notices' parents and templates: above every panel, so notices show whatever panel is up.</summary>
+    private static void BuildDisplay(Transform ui)
+    {
+        var notices = MenuKit.Child(ui, "Notices", 0, HudTemplates.NoticeParentY);
+        var weaponNotices = MenuKit.Child(ui, "Weapon Notices", 0, -320);
+        var addBullet = MenuKit.Child(ui, "Add Bullet Hint", 470, -40);
+        addBullet.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        var addGrenade = MenuKit.Child(ui, "Add Grenade Hint", 330, -250);
+        addGrenade.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        var addCoins = MenuKit.Child(ui, "Add Coins Hint", 440, 250);
+        addCoins.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        new SceneObject("Display").AddComponent<Display>(d =>
+        {
+            d.bloodSplatter = Templates.Get(HudTemplates.BloodSplatter);
+            d.textLabel = Templates.Get(HudTemplates.TextLabel);
+            d.waveLabel = Templates.Get(HudTemplates.WaveLabel);
+            d.powerUp = Templates.Get(HudTemplates.PowerUp);
+            d.clickToAdd = Templates.Get(HudTemplates.ClickToAdd);
+            d.panelNotEnoughCoins = Templates.Get(HudTemplates.PanelNotEnoughCoins);
+            d.labelParentGamePlaying = notices.Transform;
+            d.labelParentWeapon = weaponNotices.Transform;
+            d.addBulletParent = addBullet.Transform;
+            d.addGrenadeParent = addGrenade.Transform;
+            d.addCoinsParent = addCoins.Transform;
+        });
     }
 
     private static SceneObject BuildWorld()

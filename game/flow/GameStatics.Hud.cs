@@ -1,0 +1,6 @@
+namespace Rotfall.Game;
+
+public static partial class GameStatics
+{
+    static partial void ClearHud() => Display.ClearStatics();
+}
