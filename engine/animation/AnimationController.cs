@@ -204,15 +204,24 @@ public sealed class AnimationController : Component
             var t = any[i];
             if (t.To == target && !t.CanTransitionToSelf) continue;
             float time = p.Transition is null ? p.Time : p.NextTime;
-            if (t.Holds(_parameters, time)) { Begin(p, t); return; }
+            if (t.Holds(_parameters, time)) { Begin(p, t); Consume(t); return; }
         }
         if (p.Transition is not null) return;
         var own = p.Current!.Transitions;
         for (int i = 0; i < own.Count; i++)
         {
             var t = own[i];
-            if (t.Holds(_parameters, p.Time)) { Begin(p, t); return; }
+            if (t.Holds(_parameters, p.Time)) { Begin(p, t); Consume(t); return; }
         }
+    }
+
+    // A consuming transition lowers the bools it required, so a request that nothing else clears is taken once.
+    private void Consume(AnimationTransition t)
+    {
+        if (!t.ConsumesConditions) return;
+        var c = t.Conditions;
+        for (int i = 0; i < c.Count; i++)
+            if (c[i].Value) _parameters[c[i].Parameter] = false;
     }
 
     private static void Begin(LayerPlayback p, AnimationTransition t)

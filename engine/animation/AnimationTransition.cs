@@ -24,6 +24,8 @@ public sealed class AnimationTransition
     public float Duration { get; set; }
     /// <summary>For transitions from any state: whether it may restart its own target state.</summary>
     public bool CanTransitionToSelf { get; set; }
+    /// <summary>When taken, the bool parameters it required to be true are set false (a one-shot request).</summary>
+    public bool ConsumesConditions { get; set; }
 
     /// <summary>Requires the bool parameter <paramref name="parameter"/> to be <paramref name="value"/>.</summary>
     public AnimationTransition When(string parameter, bool value = true)
@@ -35,6 +37,13 @@ public sealed class AnimationTransition
     public AnimationTransition After(float exitTime)
     {
         ExitTime = exitTime;
+        return this;
+    }
+
+    /// <summary>Makes the transition lower the bools it requires when it is taken.</summary>
+    public AnimationTransition Consuming()
+    {
+        ConsumesConditions = true;
         return this;
     }
 
