@@ -49,7 +49,16 @@ public static class MathX
             yaw = MathF.Atan2(m02, m22);
             roll = MathF.Atan2(m10, m11);
         }
-        return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
+        return new Vector3(Snap(Wrap360(pitch * Rad2Deg)), Snap(Wrap360(yaw * Rad2Deg)), Snap(Wrap360(roll * Rad2Deg)));
+    }
+
+    // Rotations round-tripped through a quaternion come back a hair off whole degrees (180 as 180.00002);
+    // code that compares angles with limits must see the whole degree it set.
+    private static float Snap(float degrees)
+    {
+        float r = MathF.Round(degrees);
+        float v = MathF.Abs(degrees - r) < 1e-3f ? r : degrees;
+        return v >= 360f ? 0f : v;
     }
 
     /// <summary>An angle in degrees brought into [0, 360).</summary>

@@ -21,6 +21,7 @@ public static partial class GameScene
         managers.AddComponent<VeraroZazo.Settings>();
         managers.AddComponent<ZombieManager>();
         managers.AddComponent<ControlManager>();
+        managers.AddComponent<TouchManager>();
 
         var arcadeMode = new SceneObject("Arcade Mode");
         var endlessMode = new SceneObject("Endless Mode");
@@ -72,6 +73,7 @@ public static partial class GameScene
         var cam = new SceneObject("Main Camera");
         cam.Transform.Position = new Vector3(0f, 1.6f, 0f);
         cam.AddComponent<Camera>(c => c.fieldOfView = 60f);
+        cam.AddComponent<CameraControl>();
         BuildStreet();
         BuildPlayer(cam);
         BuildWeapons(cam);

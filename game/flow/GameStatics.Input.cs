@@ -1,0 +1,10 @@
+namespace Rotfall.Game;
+
+public static partial class GameStatics
+{
+    static partial void ClearInput()
+    {
+        TouchManager.ClearStatics();
+        CameraControl.ClearStatics();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Rotfall.Game;
+
+/// <summary>Turns the view by one finger's movement on the left 60 % of the screen, within pitch and yaw limits.</summary>
+public sealed class CameraControl : Component
+{
+    /// <summary>Degrees per pixel of movement per second of frame time.</summary>
+    public float rotationSpeed = 9f;
+    public Vector2 rotateYLimit = new(0f, 85f);
+    public int lastFingerID;
+    public int CurrentFingerID;
+    public float eulerDeltaX;
+    public float eulerDeltaY;
+    public bool controlling;
+
+    private static bool _canWork = true;
+    public static bool CanWork { get => _canWork; set => _canWork = value; }
+
+    private Transform? _view;
+
+    public static void ClearStatics() => _canWork = true;
+
+    protected override void OnStart() => _view = Transform;
+
+    protected override void OnLateUpdate()
+    {
+        if (!CanWork || GameManager.currentState != GameState.Playing || _view is null) return;
+        if (TouchManager.touchCount <= 0) return;
+        var table = TouchManager.touches;
+        float edge = 0.6f * AppInfo.ScreenWidth;
+        for (int i = 0; i < table.Length; i++)
+        {
+            ref var t = ref table[i];
+            if (!(t.touchPosition.X > 0f && t.touchPosition.X < edge))
+            {
+                controlling = false;
+                continue;
+            }
+            CurrentFingerID = t.fingerID;
+            controlling = true;
+            if (t.fingerID == lastFingerID)
+            {
+                // A new finger turns the view by the last amounts once before its own movement counts.
+                eulerDeltaX = t.deltaTouchPosition.X * rotationSpeed * Time.Delta;
+                eulerDeltaY = -(t.deltaTouchPosition.Y * rotationSpeed * Time.Delta);
+            }
+            Turn();
+            lastFingerID = CurrentFingerID;
+            return;
+        }
+    }
+
+    private void Turn()
+    {
+        var e = _view!.EulerAngles;
+        float pitch = e.X;
+        float newPitch = pitch > 270f && pitch < 360f && rotateYLimit.X <= 0f
+            ? Math.Clamp(pitch + eulerDeltaY, rotateYLimit.X + 360f, 360f)
+            : Math.Clamp(pitch + eulerDeltaY, rotateYLimit.X, rotateYLimit.Y);
+        _view.EulerAngles = new Vector3(newPitch, e.Y + eulerDeltaX, e.Z);
+        var local = _view.LocalEulerAngles;
+        float y = local.Y;
+        if (y > 180f && y < 270f) y = Math.Clamp(y, 240f, 360f);
+        else if (y > 90f && y < 180f) y = Math.Clamp(y, 0f, 120f);
+        _view.LocalEulerAngles = new Vector3(local.X, y, local.Z);
+    }
+}
