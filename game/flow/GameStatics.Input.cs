@@ -6,5 +6,7 @@ public static partial class GameStatics
     {
         TouchManager.ClearStatics();
         CameraControl.ClearStatics();
+        Player.ClearStatics();
+        PlayerAnim.ClearStatics();
     }
 }
