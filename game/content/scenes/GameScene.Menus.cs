@@ -142,6 +142,18 @@ public static partial class GameScene
         pb.AddComponent<BtnPause>();
         Child(pb.Transform, "Icon", 0, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Pause; i.Size = new Vector2(30, 30); });
 
+        var hints = Element(panel, "Hints", -330, -300, UIMoveDirection.Down, showDelay: 0.2f);
+        hints.AddComponent<Anchor>(a => a.Edge = AnchorEdge.BottomLeft);
+        var hintFade = hints.AddComponent<AlphaFade>(f => { f.Unscaled = true; f.PlayOnEnable = false; f.From = 0f; f.To = 0f; });
+        hints.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(560, 56); s.CornerRadius = 14; s.Color = new UiColor(0, 0, 0, 0.5f); });
+        var hintLabel = Plain(hints.Transform, "Text", 0, 0, "", 26, l => { l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 1.5f; });
+        hints.AddComponent<PlayHints>(h =>
+        {
+            h.keys = new[] { "Hint_Aim", "Hint_Fire", "Hint_Reload", "Hint_Grenade", "Hint_Pause" };
+            h.label = hintLabel;
+            h.fade = hintFade;
+        });
+
         var crosshair = OnOffElement(panel, "Crosshair", 0, 0);
         crosshair.AddComponent<Icon>(i => { i.Shape = IconShape.Crosshair; i.Size = new Vector2(44, 44); i.Color = new UiColor(0.3f, 1f, 0.4f, 0.9f); });
         return panel;
