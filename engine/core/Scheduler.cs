@@ -20,6 +20,9 @@ public sealed class Scheduler
     private readonly World _world;
     private readonly List<Entry> _entries = new();
     private readonly Stack<Entry> _free = new();
+    // One bound delegate per component and method, made on first use, so repeated schedules (pooled
+    // effects returning themselves) allocate nothing.
+    private readonly Dictionary<(Component, string), Action> _bound = new();
     private int _pendingCount;
 
     internal Scheduler(World world) { _world = world; }
@@ -38,7 +41,12 @@ public sealed class Scheduler
         var e = _free.Count > 0 ? _free.Pop() : new Entry();
         e.Target = target;
         e.Name = methodName;
-        e.Call = (Action)method.CreateDelegate(typeof(Action), target);
+        if (!_bound.TryGetValue((target, methodName), out var call))
+        {
+            call = (Action)method.CreateDelegate(typeof(Action), target);
+            _bound[(target, methodName)] = call;
+        }
+        e.Call = call;
         e.Due = _world.Clock.Now + Math.Max(0f, float.IsFinite(delay) ? delay : 0f);
         e.Repeat = repeat;
         e.Cancelled = false;
@@ -60,6 +68,17 @@ public sealed class Scheduler
     {
         foreach (var e in _entries)
             if (!e.Cancelled && e.Target == target) Cancel(e);
+    }
+
+    /// <summary>A destroyed component's bound methods are let go.</summary>
+    internal void Forget(Component target)
+    {
+        CancelAll(target);
+        if (_bound.Count == 0) return;
+        List<(Component, string)>? gone = null;
+        foreach (var key in _bound.Keys)
+            if (key.Item1 == target) (gone ??= new()).Add(key);
+        if (gone is not null) foreach (var k in gone) _bound.Remove(k);
     }
 
     internal void Cancel(Component target, string name)

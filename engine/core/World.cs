@@ -322,7 +322,7 @@ public sealed class World
             if (c.EnabledCalled) Disable(c);
             if (c.Created) Guard(c, static x => x.CallDestroyed());
             c.IsDestroyed = true;
-            Scheduler.CancelAll(c);
+            Scheduler.Forget(c);
         }
         Tasks.StopAllOn(obj);
         foreach (var s in _systems) s.OnObjectDestroyed(obj);
@@ -338,7 +338,7 @@ public sealed class World
         if (c.EnabledCalled) Disable(c);
         if (c.Created) Guard(c, static x => x.CallDestroyed());
         c.IsDestroyed = true;
-        Scheduler.CancelAll(c);
+        Scheduler.Forget(c);
         Tasks.StopAll(c);
         c.SceneObject.RemoveComponentForDestroy(c);
         _componentsRemoved = true;

@@ -45,6 +45,8 @@ public sealed class GameManager : Component
     /// <summary>Begins a game with the equipped gun.</summary>
     public static void GameStart()
     {
+        GunManager.SpawnGun();
+        PlayerAnim.SetHoldAndFireAnimation();
     }
 
     /// <summary>On first run the default gun is owned and equipped.</summary>

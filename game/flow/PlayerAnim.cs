@@ -19,6 +19,8 @@ public sealed class PlayerAnim : Component
     /// <summary>Chooses the holding pose for the gun carried in this game.</summary>
     public static void SetHoldAndFireAnimation()
     {
+        // The gun's arms rig was just made under the body: the controller takes hold of its bones afresh.
+        myAnimator?.Rebind();
         SetAllFalse();
         if (myAnimator is null) return;
         var name = GunManager.myGunData?.gunName;

@@ -77,7 +77,19 @@ public static partial class GameScene
         BuildStreet();
         BuildPlayer(cam);
         BuildWeapons(cam);
+        BuildBody(cam);
         return cam;
+    }
+
+    /// <summary>The first-person body: its controller poses the arms rig of whichever gun the mount holds.</summary>
+    private static void BuildBody(SceneObject cam)
+    {
+        var body = new SceneObject("Player Body");
+        body.Transform.SetParent(cam.Transform, keepWorld: false);
+        body.AddComponent<AnimationController>(a => { a.Graph = PlayerBody.Graph(); a.applyRootMotion = false; });
+        body.AddComponent<PlayerAnim>();
+        body.AddComponent<Player>();
+        cam.Transform.Find("Gun Mount")?.SetParent(body.Transform, keepWorld: false);
     }
 
     // Each subsystem adds its part of the scene beside its own code (the panels start switched off,

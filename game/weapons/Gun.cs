@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace Rotfall.Game;
+
+/// <summary>The weapon in the player's hands: ammunition, the trigger loop, the aim-line hit test, reloads, muzzle effects, the crosshair.</summary>
+public class Gun : Component
+{
+    public const string BloodSplatterPath = "Prefabs/Particles/BloodEffects/BloodSplatEffectSmaller";
+    public const string DustSplatterPath = "Prefabs/Particles/BulletHitEffects/particle_concrete";
+
+    public Template? bullet;
+    public SceneObject? spawnPoint;
+    public Template? bloodSplatter;
+    public Template? dustSplatter;
+    public int layerMask = Physics.AllLayers;
+    public bool continusFire;
+    public bool isReloading;
+    public float reloading = 2f;
+    public int magzine = 30;
+    public float damage = 1f;
+    public int maxBulletCount = 999;
+    public int totalBulletCount;
+    public int bulletInMagzine;
+    public float interval;
+    public float timeCount;
+    public List<ParticleSystem> gunfires = new();
+    public Light? gunLight;
+
+    /// <summary>The object of the gun that started last; the reload count-up runs on it.</summary>
+    public static SceneObject? myObject;
+
+    // The firing cue and its log line are fixed for the gun's life; building them per shot would allocate.
+    private string _cueName = "";
+    private string _fireLine = " Fire";
+    private Action<int>? _onReloadStep;
+    private Action? _onReloadEnd;
+
+    public int MaxBulletCount { get => maxBulletCount; set => maxBulletCount = value; }
+    public int TotalBulletCount { get => totalBulletCount; set => totalBulletCount = value; }
+    public int BulletInMagzine { get => bulletInMagzine; set => bulletInMagzine = value; }
+    public int Magzine { get => magzine; set => magzine = value; }
+    public float Damage => damage;
+    public Template? BloodSplatter => bloodSplatter;
+    public Template? DustSplatter => dustSplatter;
+
+    protected override void OnStart()
+    {
+        gunfires.Clear();
+        SceneObject.GetComponentsInChildren(gunfires, includeInactive: true);
+        gunLight = SceneObject.GetComponentInChildren<Light>(includeInactive: true);
+        bloodSplatter = Templates.Get(BloodSplatterPath);
+        dustSplatter = Templates.Get(DustSplatterPath);
+        ScheduleRepeating(nameof(SetCrossHair), 0f, 0.03f);
+        myObject = SceneObject;
+        Reset();
+    }
+
+    public void Reset()
+    {
+        continusFire = false;
+        isReloading = false;
+        var d = GunManager.myGunData;
+        if (d is not null)
+        {
+            interval = 1f / d.fireRate;
+            damage = d.damage;
+            reloading = d.reloading;
+            magzine = d.magzine;
+        }
+        maxBulletCount = 999;
+        totalBulletCount = 999;
+        bulletInMagzine = magzine;
+        _cueName = d?.gunName ?? SceneObject.Name;
+        _fireLine = _cueName + " Fire";
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!continusFire || GameManager.currentState != GameState.Playing)
+        {
+            timeCount = interval;
+            return;
+        }
+        timeCount += Time.Delta;
+        if (timeCount >= interval)
+        {
+            Fire();
+            // The excess over the interval is dropped, so shots fall on whole frames.
+            timeCount = 0f;
+        }
+    }
+
+    public void Fire()
+    {
+        if (totalBulletCount < 1 || isReloading)
+        {
+            SoundCues.Play("Gun_Empty");
+        }
+        else
+        {
+            if (bulletInMagzine >= 1)
+            {
+                ShootSomething();
+                BulletReduce();
+                Player.EnterState(PlayerState.Fire);
+                StartGunFire();
+                SoundCues.Play(_cueName);
+                Log.Info(_fireLine);
+            }
+            // An empty magazine with stock left reloads instead of shooting (a no-op if the shot just started one).
+            if (bulletInMagzine == 0) Reload();
+        }
+        if (totalBulletCount == 0) Display.ShowAddBulletHint();
+    }
+
+    public void BulletReduce()
+    {
+        DataManager.AddShootBullet(1);
+        totalBulletCount = Math.Clamp(totalBulletCount - 1, 0, maxBulletCount);
+        bulletInMagzine = Math.Clamp(bulletInMagzine - 1, 0, magzine);
+        if (bulletInMagzine <= 0) Reload();
+    }
+
+    public void Reload()
+    {
+        if (bulletInMagzine >= magzine || isReloading || totalBulletCount < 1) return;
+        Player.EnterState(PlayerState.Reload);
+        isReloading = true;
+        Log.Info("Start Reloading...");
+        _onReloadStep ??= TweenBulletInMagzine;
+        _onReloadEnd ??= SetReloadEnd;
+        // The stock already counts the magazine, so the count-up ends at whichever is smaller.
+        Tween.ValueInt(bulletInMagzine, Math.Min(magzine, totalBulletCount), reloading, _onReloadStep,
+            Ease.OutExpo, onComplete: _onReloadEnd, owner: myObject ?? SceneObject);
+        SoundCues.Play("Gun_Reload");
+    }
+
+    public void TweenBulletInMagzine(int v) => bulletInMagzine = v;
+
+    public void SetReloadEnd()
+    {
+        Log.Info("Reloading Over...");
+        isReloading = false;
+    }
+
+    /// <summary>The ray from the main camera through the centre of the screen, where the crosshair sits.</summary>
+    public static bool AimRay(out Ray ray)
+    {
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            ray = default;
+            return false;
+        }
+        ray = cam.ScreenPointToRay(new Vector3(AppInfo.ScreenWidth * 0.5f, AppInfo.ScreenHeight * 0.5f, 100f));
+        return true;
+    }
+
+    /// <summary>One shot's hit test: the first collider on the aim line.</summary>
+    public virtual void ShootSomething()
+    {
+        if (!AimRay(out var ray)) return;
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, layerMask)) return;
+        ApplyHit(hit);
+    }
+
+    /// <summary>What a hit does, by the tag of the object hit: three independent tests.</summary>
+    protected void ApplyHit(in RaycastHit hit)
+    {
+        var obj = hit.Collider.SceneObject;
+        var tag = obj.Tag;
+        if (tag == "Zombie")
+        {
+            obj.GetComponent<Zombie>()?.ReduceHealth(damage);
+            DataManager.AddHitBullet(1);
+            if (bloodSplatter is not null) Pools.Get("Pool").Spawn(bloodSplatter, hit.Point, Quaternion.Identity);
+        }
+        if (tag == "Props")
+        {
+            obj.GetComponent<PropsBase>()?.Work();
+            // Returning the prop cancels its pending removal, so it is collected once.
+            Pools.Get("Pool").Despawn(obj);
+        }
+        if (tag == "Ground")
+        {
+            if (dustSplatter is not null) Pools.Get("Pool").Spawn(dustSplatter, hit.Point, Quaternion.Identity);
+        }
+    }
+
+    public void SetCrossHair()
+    {
+        bool onTarget = false;
+        if (AimRay(out var ray) && Physics.Raycast(ray, out var hit, float.PositiveInfinity, layerMask))
+        {
+            var tag = hit.Collider.Tag;
+            onTarget = tag == "Zombie" || tag == "Props";
+        }
+        // The colour is written only when it changes.
+        if (onTarget) { if (!CrosshairControl.isRed) CrosshairControl.SetRed(); }
+        else if (CrosshairControl.isRed) CrosshairControl.SetGreen();
+    }
+
+    public void BulletAdd(int count)
+    {
+        totalBulletCount = Math.Clamp(totalBulletCount + count, 0, maxBulletCount);
+        // Bullets added to an empty gun go into the magazine at once.
+        if (totalBulletCount - count <= 0) Reload();
+    }
+
+    /// <summary>A faster gun for the rest of its life, scaled by the endless wave reached.</summary>
+    public void PowerUp() => PowerUp(CurrentEndlessWave);
+
+    /// <summary>The power-up as of wave <paramref name="wave"/>.</summary>
+    public void PowerUp(int wave)
+    {
+        Display.ShowPowerUp();
+        magzine += 1;
+        reloading = Math.Clamp(2f - 0.1f * wave, 0.8f, 2f);
+        interval = Math.Clamp(0.2f - 0.01f * wave, 0.08f, 0.2f);
+    }
+
+    /// <summary>The endless director's current wave; 0 until that director exists in the game.</summary>
+    public static int CurrentEndlessWave => 0;
+
+    public void StartGunFire()
+    {
+        for (int i = 0; i < gunfires.Count; i++)
+        {
+            var p = gunfires[i];
+            if (!p.playOnAwake) p.playOnAwake = true;
+            p.Play();
+        }
+        if (gunLight is not null) gunLight.Enabled = true;
+    }
+
+    public void StopGunFire()
+    {
+        for (int i = 0; i < gunfires.Count; i++) gunfires[i].Stop();
+        if (gunLight is not null) gunLight.Enabled = false;
+    }
+}
