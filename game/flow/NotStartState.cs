@@ -14,6 +14,7 @@ public sealed class NotStartState : Component
         if (state != GameState.NotStart) return;
         Time.Scale = 1f;
         GameManager.Reset();
+        GunManager.DespawnGun();
         if (SoundCues.IsPlaying("Ambient")) SoundCues.Stop("Ambient");
         if (!SoundCues.IsPlaying("Music_Menu")) SoundCues.Play("Music_Menu");
         if (SoundCues.IsPlaying("Music_Playing")) SoundCues.Stop("Music_Playing");

@@ -5,19 +5,208 @@ namespace Rotfall.Game.Content;
 
 public static partial class GameScene
 {
-    /// <summary>The street the player holds: lamps down both sides, barricades at his feet, wrecks further up, fog beyond.</summary>
+    /// <summary>Where the road surface runs, along z: from behind the player to beyond the fog.</summary>
+    private const float StreetNear = -15f, StreetFar = 75f, RoadHalfWidth = 6f, FrontLine = 10f;
+
+    /// <summary>A side street branching off diagonally: its mouth on a house line, running away from the player.</summary>
+    private readonly record struct Alley(float Side, float MouthZ, float Length, float Width)
+    {
+        public Vector3 Mouth => new(Side * FrontLine, 0f, MouthZ);
+        /// <summary>Along the alley, away from the street: the line from the player through the mouth, so zombies walk out along it.</summary>
+        public Vector3 Axis => Vector3.Normalize(Mouth);
+        /// <summary>Across the alley, horizontal.</summary>
+        public Vector3 Across => new(Axis.Z, 0f, -Axis.X);
+        public Vector3 At(float s) => Mouth + Axis * s;
+    }
+
+    private static readonly Alley[] Alleys =
+    {
+        new(-1f, 22f, 22f, 5f),
+        new(1f, 30f, 22f, 5f),
+    };
+
+    /// <summary>Spawn points in the order waves unlock them (wave w uses the first w): up the street, then out of the alleys, further each time.</summary>
+    private static Vector3[] SpawnPositions => new[]
+    {
+        new Vector3(0.4f, 0f, 27f),
+        new Vector3(-2.6f, 0f, 32f),
+        Alleys[0].At(6f),
+        new Vector3(3.0f, 0f, 37f),
+        Alleys[1].At(6f),
+        new Vector3(-1.2f, 0f, 43f),
+        Alleys[0].At(14f),
+        Alleys[1].At(12f),
+    };
+
+    /// <summary>The street the player holds: lamps down both sides, barricades at his feet, wrecks further up, side alleys, fog beyond.</summary>
     static partial void BuildStreet()
     {
-        StreetProps.NightSettings(0.045f);
-        StreetProps.Street(90f, 12f);
-        for (int i = 0; i < 5; i++)
+        // Thick enough that the far end and the alleys' depths sink into the dark.
+        StreetProps.NightSettings(0.05f);
+        var street = new SceneObject("Street");
+        float length = StreetFar - StreetNear, midZ = (StreetFar + StreetNear) / 2f;
+        var asphalt = new Material(Rgba.FromHex(0x34363C)) { Specular = 0.8f };
+        Add(street, Meshes.Plane, asphalt, new Vector3(RoadHalfWidth * 2f, 1f, length), new Vector3(0, 0, midZ));
+        foreach (float sx in new[] { -1f, 1f })
         {
-            float z = 4f + i * 12f;
-            StreetProps.Lamp(new Vector3(i % 2 == 0 ? -6.4f : 6.4f, 0.16f, z), i % 2 == 0 ? -1f : 1f);
+            Add(street, Meshes.Box, Palette.Get(Rgba.FromHex(0x3A3A3C), 0.3f), new Vector3(FrontLine - RoadHalfWidth, 0.16f, length), new Vector3(sx * (RoadHalfWidth + FrontLine) / 2f, 0.08f, midZ));
+            Add(street, Meshes.Box, Palette.Get(Rgba.FromHex(0x55534E)), new Vector3(0.25f, 0.18f, length), new Vector3(sx * (RoadHalfWidth + 0.12f), 0.09f, midZ));
+            BuildHouseRow(street, sx);
         }
+        // Road markings: a broken centre line in faded paint.
+        var paint = Palette.Get(Rgba.FromHex(0x8A8670));
+        for (float z = StreetNear + 2f; z < StreetFar; z += 6f)
+            Add(street, Meshes.Box, paint, new Vector3(0.15f, 0.01f, 2.5f), new Vector3(0, 0.005f, z));
+        foreach (var alley in Alleys) BuildAlley(street, alley);
+
+        // Sodium lamps: two behind the player light the zombies' faces as they come close; further lamps pool light up the street.
+        LampBehind(StreetProps.Lamp(new Vector3(-6.4f, 0.16f, -2.5f), -1f, 3.8f));
+        LampBehind(StreetProps.Lamp(new Vector3(6.4f, 0.16f, -2.5f), 1f, 3.8f));
+        StreetProps.Lamp(new Vector3(-6.4f, 0.16f, 12f), -1f);
+        StreetProps.Lamp(new Vector3(6.4f, 0.16f, 21f), 1f);
+        StreetProps.Lamp(new Vector3(-6.4f, 0.16f, 36f), -1f, 2.6f);
+        StreetProps.Lamp(new Vector3(6.4f, 0.16f, 50f), 1f, 1.8f);
+
+        // The player's stand: barriers at his feet and behind him, wrecks up the street.
         StreetProps.Barricade(new Vector3(-3.4f, 0f, 6.5f), 8f);
         StreetProps.Barricade(new Vector3(3.6f, 0f, 7.5f), -10f);
-        StreetProps.BurntCar(new Vector3(-3.6f, 0f, 14f), 25f);
-        StreetProps.BurntCar(new Vector3(3.8f, 0f, 27f), -160f);
+        StreetProps.Barricade(new Vector3(-2.2f, 0f, -3.5f), -4f);
+        StreetProps.Barricade(new Vector3(2.4f, 0f, -3.8f), 6f);
+        StreetProps.BurntCar(new Vector3(-3.8f, 0f, 15f), 25f);
+        StreetProps.BurntCar(new Vector3(4.0f, 0f, 26f), -160f);
+        StreetProps.BurntCar(new Vector3(-3.5f, 0f, 47f), 80f);
+        StreetProps.Barricade(new Vector3(1.5f, 0f, 56f), 20f);
+
+        BuildGroundVolumes();
     }
+
+    /// <summary>The lamps at the player's back reach further, so faces are lit warm from well up the street.</summary>
+    private static void LampBehind(SceneObject lamp)
+    {
+        var light = lamp.GetComponentInChildren<Light>();
+        if (light is not null) light.range = 26f;
+    }
+
+    /// <summary>Dark house fronts along one side, broken where an alley opens.</summary>
+    private static void BuildHouseRow(SceneObject street, float sx)
+    {
+        var gaps = new List<(float From, float To)>();
+        foreach (var a in Alleys)
+            if (a.Side == sx) gaps.Add(MouthSpan(a));
+        float z = StreetNear;
+        int i = 0;
+        while (z < StreetFar)
+        {
+            float w = 7f + (i * 37 % 5);
+            float end = MathF.Min(z + w, StreetFar);
+            foreach (var g in gaps)
+                if (end > g.From && z < g.To) end = MathF.Max(z, g.From);
+            if (end - z > 0.5f)
+            {
+                float hgt = 6f + (i * 53 % 7);
+                Add(street, Meshes.Box, Palette.Get(Rgba.FromHex(i % 2 == 0 ? 0x2B2623u : 0x23262Bu)),
+                    new Vector3(6f, hgt, end - z - 0.3f), new Vector3(sx * (FrontLine + 3f), hgt / 2f, (z + end) / 2f));
+                // A few lit windows: warm squares high on the fronts.
+                if (i % 3 == 1)
+                    Add(street, Meshes.Box, Material.Glowing(Rgba.Black, new Rgba(0.35f, 0.22f, 0.1f)),
+                        new Vector3(0.05f, 0.9f, 0.7f), new Vector3(sx * (FrontLine - 0.02f), hgt - 2f, (z + end) / 2f));
+            }
+            z = end;
+            foreach (var g in gaps)
+                if (z >= g.From && z < g.To) z = g.To;
+            i++;
+        }
+    }
+
+    /// <summary>Where an alley's two walls meet the house line, along z.</summary>
+    private static (float From, float To) MouthSpan(Alley a)
+    {
+        float half = a.Width / 2f + 0.5f;
+        float z1 = WallAtFront(a, -half).Z, z2 = WallAtFront(a, half).Z;
+        return (MathF.Min(z1, z2), MathF.Max(z1, z2));
+    }
+
+    /// <summary>The point where the wall line at an offset across the alley crosses the house line.</summary>
+    private static Vector3 WallAtFront(Alley a, float offset)
+    {
+        var p = a.Mouth + a.Across * offset;
+        float s = (a.Side * FrontLine - p.X) / a.Axis.X;
+        return p + a.Axis * s;
+    }
+
+    private static void BuildAlley(SceneObject street, Alley a)
+    {
+        var o = new SceneObject("Alley");
+        o.Transform.SetParent(street.Transform, false);
+        var yaw = MathX.LookRotation(a.Axis);
+        var floor = Palette.Get(Rgba.FromHex(0x2C2C30), 0.5f);
+        Add(o, Meshes.Plane, floor, new Vector3(a.Width + 1f, 1f, a.Length + 8f), a.At(a.Length / 2f - 2f) + new Vector3(0, 0.01f, 0), yaw);
+        float half = a.Width / 2f + 0.5f;
+        int n = 0;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var start = WallAtFront(a, side * half);
+            var end = a.At(a.Length) + a.Across * side * half;
+            float len = Vector3.Distance(start, end);
+            float hgt = 7f + n * 2f;
+            Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(n == 0 ? 0x282420u : 0x24282Cu)), new Vector3(1f, hgt, len), (start + end) / 2f + new Vector3(0, hgt / 2f, 0), yaw);
+            n++;
+        }
+        // Back wall, and bins and a crate against the walls, so the alley has depth in the fog.
+        Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x201E1C)), new Vector3(a.Width + 2f, 8f, 1f), a.At(a.Length + 0.5f) + new Vector3(0, 4f, 0), yaw);
+        var bin = Palette.Get(Rgba.FromHex(0x2E3A2E), 0.3f);
+        Add(o, Meshes.Box, bin, new Vector3(0.9f, 1.1f, 0.7f), a.At(4f) + a.Across * (a.Width / 2f - 0.5f) + new Vector3(0, 0.55f, 0), yaw);
+        Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x5A4A32)), new Vector3(0.8f, 0.8f, 0.8f), a.At(9f) - a.Across * (a.Width / 2f - 0.5f) + new Vector3(0, 0.4f, 0), yaw * MathX.Euler(0, 20f, 0));
+        // One cold light deep in each alley, the colour of the moon, so what comes out of it is seen first as a shape.
+        var cold = new SceneObject("Alley Light");
+        cold.Transform.SetParent(o.Transform, false);
+        cold.Transform.Position = a.At(a.Length - 3f) + new Vector3(0, 4f, 0);
+        cold.AddComponent<Light>(l => { l.color = new Rgba(0.45f, 0.55f, 0.85f); l.range = 10f; l.intensity = 1.4f; });
+    }
+
+    /// <summary>
+    /// Trigger volumes tagged "Ground" wherever a zombie could leave the world: under the whole street (one placed
+    /// or pushed below the road), beyond the far end, at the back of each alley and behind the player's barricade.
+    /// </summary>
+    private static void BuildGroundVolumes()
+    {
+        float midZ = (StreetFar + StreetNear) / 2f, length = StreetFar - StreetNear;
+        GroundVolume("Ground Below", new Vector3(0f, -3f, midZ), new Vector3(80f, 2f, length + 40f), Quaternion.Identity);
+        GroundVolume("Ground Far End", new Vector3(0f, 2f, StreetFar + 3f), new Vector3(30f, 8f, 2f), Quaternion.Identity);
+        GroundVolume("Ground Behind", new Vector3(0f, 2f, StreetNear - 3f), new Vector3(30f, 8f, 2f), Quaternion.Identity);
+        foreach (var a in Alleys)
+            GroundVolume("Ground Alley End", a.At(a.Length + 3f) + new Vector3(0, 2f, 0), new Vector3(a.Width + 2f, 8f, 2f), MathX.LookRotation(a.Axis));
+    }
+
+    private static void GroundVolume(string name, Vector3 position, Vector3 size, Quaternion rotation)
+    {
+        var o = new SceneObject(name) { Tag = "Ground" };
+        o.Transform.SetPositionAndRotation(position, rotation);
+        o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = size; });
+    }
+
+    /// <summary>The spawn points (made on first use, found again afterwards), each turned to face the player.</summary>
+    private static List<Transform> StreetSpawnPoints()
+    {
+        var root = SceneObject.Find("Spawn Points");
+        if (root is null)
+        {
+            root = new SceneObject("Spawn Points");
+            var positions = SpawnPositions;
+            for (int i = 0; i < positions.Length; i++)
+            {
+                var p = new SceneObject("Spawn Point " + i);
+                p.Transform.SetParent(root.Transform, false);
+                var towards = -positions[i];
+                towards.Y = 0f;
+                p.Transform.SetPositionAndRotation(positions[i], MathX.LookRotation(towards));
+            }
+        }
+        var list = new List<Transform>();
+        foreach (var c in root.Transform.Children) list.Add(c);
+        return list;
+    }
+
+    private static void Add(SceneObject o, Mesh mesh, Material mat, Vector3 size, Vector3 pos, Quaternion? rot = null) =>
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = mat; r.SetOffset(size, pos, rot); });
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Rotfall.Game.Content.Zombies;
+
+namespace Rotfall.Game.Content;
+
+public static partial class GameScene
+{
+    /// <summary>The Arcade wave director and its spawner; the Endless object waits for its own pair.</summary>
+    static partial void BuildModeManagers(SceneObject arcadeMode, SceneObject endlessMode)
+    {
+        arcadeMode.AddComponent<ArcadeWaveManager>();
+        var points = StreetSpawnPoints();
+        arcadeMode.AddComponent<ArcadeSpawnManager>(s =>
+        {
+            s.spawnPoints = points;
+            foreach (var kind in ZombieValues.Kinds) s.spawnObjects.Add(Templates.Get(kind.Path));
+            s.randomRange = ZombieValues.RandomRange;
+        });
+        // Lives outside both mode objects: it must hear the return to the menus whichever of them is switched on.
+        new SceneObject("Arcade Reset").AddComponent<ArcadeModeReset>();
+    }
+
+    /// <summary>
+    /// The player's body at his spot: a kinematic body and, tagged "Player", the trigger zombies walk into. It reaches
+    /// a little ahead of the camera, so an attacking zombie stands in full view about two metres away.
+    /// </summary>
+    static partial void BuildPlayer(SceneObject camera)
+    {
+        var foot = camera.Transform.Position;
+        var body = new SceneObject("Player") { Tag = "Player", Layer = ZombieValues.PlayerLayer };
+        body.Transform.Position = new Vector3(foot.X, 0f, foot.Z);
+        body.AddComponent<RigidBody>(b => b.IsKinematic = true);
+        // Kept below eye height, so the line of sight through the screen centre never passes through it.
+        body.AddComponent<CapsuleCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.75f;
+            c.Height = 1.3f;
+            c.Center = new Vector3(0f, 0.65f, 1.1f);
+        });
+    }
+}

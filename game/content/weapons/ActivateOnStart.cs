@@ -1,0 +1,9 @@
+namespace Rotfall.Game.Content.Weapons;
+
+/// <summary>Switches an object on before the first frame, after the components made with it have started.</summary>
+public sealed class ActivateOnStart : Component
+{
+    public SceneObject? target;
+
+    protected override void OnStart() => target?.SetActive(true);
+}

@@ -1,0 +1,14 @@
+namespace Rotfall.Game;
+
+public static partial class GameStatics
+{
+    static partial void ClearWeapons()
+    {
+        GunManager.ClearStatics();
+        EquipManager.ClearStatics();
+        CrosshairControl.ClearStatics();
+        GrenadeSpawner.ClearStatics();
+        PropsManager.ClearStatics();
+        Gun.myObject = null;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Rotfall.Game;
+
+public static partial class GameStatics
+{
+    static partial void ClearZombies()
+    {
+        ArcadeWaveManager.ClearStatics();
+        ArcadeSpawnManager.ClearStatics();
+        ZombieSpacing.ClearStatics();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Rotfall.Game;
+
+/// <summary>Spare bullets for the gun in hand.</summary>
+public sealed class PropsAddBullet : PropsBase
+{
+    public int bullet = 20;
+
+    public override void Work()
+    {
+        GunManager.myGun?.BulletAdd(bullet);
+        SoundCues.Play("Pickup_Bullet");
+    }
+}

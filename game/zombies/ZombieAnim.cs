@@ -1,0 +1,31 @@
+using Rotfall.Engine;
+
+namespace Rotfall.Game;
+
+/// <summary>Drives a zombie's animation parameters: "Hit" and "Attack" are one-shot requests withdrawn once reached.</summary>
+public sealed class ZombieAnim : Component
+{
+    public AnimationController? myAnimator;
+
+    protected override void OnStart() => myAnimator = GetComponent<AnimationController>();
+
+    public void PlayAnim(ZombieState state)
+    {
+        // A hit or a contact can come before this component's first frame (right after the spawn).
+        myAnimator ??= GetComponent<AnimationController>();
+        if (myAnimator is null) return;
+        switch (state)
+        {
+            case ZombieState.Hitten: myAnimator.SetBool("Hit", true); break;
+            case ZombieState.Attack: myAnimator.SetBool("Attack", true); break;
+            case ZombieState.Over: myAnimator.SetBool("Over", true); break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (myAnimator is null) return;
+        if (myAnimator.IsInState("Base.Gun_Hit") && !myAnimator.IsInTransition(0) && myAnimator.GetBool("Hit")) myAnimator.SetBool("Hit", false);
+        if (myAnimator.IsInState("Base.Attack") && !myAnimator.IsInTransition(0) && myAnimator.GetBool("Attack")) myAnimator.SetBool("Attack", false);
+    }
+}

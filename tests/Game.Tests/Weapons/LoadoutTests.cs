@@ -1,0 +1,117 @@
+using System.Numerics;
+using Rotfall.Engine;
+using Rotfall.Engine.Ui;
+
+namespace Rotfall.Game.Tests.Weapons;
+
+public class LoadoutTests
+{
+    [Fact]
+    public void A_fresh_install_plays_its_first_game_from_the_main_menu_with_the_Browning_and_loses_it_at_the_menu()
+    {
+        using var run = new GameRun();
+        run.Frames(2);
+        Assert.Null(GunManager.myGun);
+        run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        run.Frames(2);
+        Assert.True(run.LogLines.Contains("Using Gun: Browning"));
+        var gun = GunManager.myGun!;
+        Assert.Equal("Browning", GunManager.myGunData!.gunName);
+        Assert.IsNotType<GunShotgun>(gun);
+        Assert.Equal("Gun", gun.Tag);
+        Assert.Equal((999, GunManager.myGunData.magzine, 1f / GunManager.myGunData.fireRate), (gun.totalBulletCount, gun.bulletInMagzine, gun.interval));
+        Assert.Same(gun.SceneObject, SceneObject.FindWithTag("Gun"));
+
+        // The mount follows the view in every state.
+        var cam = run.Object("Main Camera");
+        cam.Transform.Rotation = MathX.Euler(10f, 30f, 0f);
+        run.Frames(1);
+        Assert.True(Quaternion.Dot(cam.Transform.Rotation, gun.Transform.Rotation) > 0.9999f);
+
+        run.Handler<BtnPause>("Playing Menu", "BtnPause").OnClick();
+        run.Handler<BtnMainMenu>("Pause Menu", "BtnMainMenu").OnClick();
+        run.Frames(2);
+        Assert.Null(GunManager.myGun);
+        Assert.Null(GunManager.myGunData);
+        Assert.True(run.LogLines.Contains("Despawn Gun:Browning"));
+        Assert.Null(SceneObject.FindWithTag("Gun"));
+    }
+
+    [Fact]
+    public void Equipping_the_M4_unequips_the_Browning_swaps_markers_and_the_next_game_carries_the_M4()
+    {
+        using var run = new GameRun(seedStore: s => { s.SetInt("BrowningBought", 1); s.SetInt("BrowningEquiped", 1); s.SetInt("M4Bought", 1); });
+        run.Frames(2);
+        run.Handler<BtnStart>("Main Menu", "BtnWeapons").OnClick();
+        run.Frames(30);
+        var list = run.Object("Weapon List").Transform;
+        SceneObject Find(string row, string part) => list.Find(row)!.FindDeep(part)!.SceneObject;
+        Assert.False(Find("Browning", "BtnEquip").ActiveSelf);
+        Assert.True(Find("Browning", "Equipped").ActiveSelf);
+        Assert.True(Find("M4", "BtnEquip").ActiveSelf);
+        Assert.False(Find("M4", "Equipped").ActiveSelf);
+
+        Find("M4", "BtnEquip").GetComponent<BtnEquip>()!.OnClick();
+        Assert.Equal(0, run.Store.GetInt("BrowningEquiped"));
+        Assert.Equal(1, run.Store.GetInt("M4Equiped"));
+        Assert.True(Find("Browning", "BtnEquip").ActiveSelf);
+        Assert.False(Find("Browning", "Equipped").ActiveSelf);
+        Assert.False(Find("M4", "BtnEquip").ActiveSelf);
+        Assert.True(Find("M4", "Equipped").ActiveSelf);
+        run.Frames(1);
+        // The details card shows the equipped weapon's statistics.
+        var details = run.Object("Weapon Details").Transform;
+        Assert.True(details.Find("M4")!.SceneObject.ActiveSelf);
+        Assert.False(details.Find("Browning")!.SceneObject.ActiveSelf);
+
+        run.Handler<BtnArcadeMode>("Weapon Menu", "BtnArcade").OnClick();
+        run.Frames(2);
+        Assert.True(run.LogLines.Contains("Using Gun: M4"));
+        Assert.Equal("M4", GunManager.myGunData!.gunName);
+    }
+
+    [Fact]
+    public void Holding_the_on_screen_fire_button_with_the_mouse_fires_until_it_is_released()
+    {
+        using var run = new GameRun();
+        run.Frames(2);
+        run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        run.Frames(40);
+        var gun = GunManager.myGun!;
+        var shoot = run.Object("BtnShoot").GetComponent<Widget>()!;
+        run.Input.MouseMove(UiScreen.DesignToScreen(shoot.DesignRect.Center));
+        run.Frames(1);
+        run.Input.MouseDown(MouseButton.Primary);
+        run.Frames(60);
+        Assert.True(gun.continusFire);
+        Assert.True(run.LogLines.Contains("pressed"));
+        int shots = DataManager.shootBullet;
+        // Browning at level 0: 3 shots per second.
+        Assert.InRange(shots, 3, 4);
+        run.Input.MouseUp(MouseButton.Primary);
+        run.Frames(60);
+        Assert.False(gun.continusFire);
+        Assert.Equal(shots, DataManager.shootBullet);
+    }
+
+    [Fact]
+    public void Key_R_reloads_and_the_right_mouse_button_throws_a_grenade()
+    {
+        using var run = new GameRun();
+        run.Frames(2);
+        run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        run.Frames(2);
+        var gun = GunManager.myGun!;
+        gun.bulletInMagzine = 3;
+        run.Input.TapKey(Key.R);
+        run.Frames(1);
+        Assert.True(gun.isReloading);
+        int grenades = DataManager.grenadeCount;
+        run.Input.MouseDown(MouseButton.Secondary);
+        run.Frames(1);
+        run.Input.MouseUp(MouseButton.Secondary);
+        run.Frames(1);
+        Assert.Equal(grenades - 1, DataManager.grenadeCount);
+        Assert.Equal(1, DataManager.usedGrenade);
+    }
+}
