@@ -34,7 +34,7 @@ public sealed class FrameLoopBench : IBenchmark
                 o.AddComponent<Drifter>(d => d.speed = 1f + i % 7);
             }
             var host = new HeadlessHost(world);
-            var r = Measure.Frames(host.Step, warmup: 300, frames: 3000);
+            var r = Measure.Frames(host.Step, warmup: 3000, frames: 3000);
             Measure.Print($"frame loop, {count} objects", r);
         }
         Log.ToConsole = true;

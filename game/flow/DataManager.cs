@@ -4,7 +4,7 @@ using Rotfall.Engine.Storage;
 namespace Rotfall.Game;
 
 /// <summary>The numbers of the game being played and the player's wallet; all static, coins and grenades persisted.</summary>
-public sealed class DataManager : Component
+public sealed partial class DataManager : Component
 {
     public const int MaxCoins = 100000000;
     public const int GrenadeLimit = 999;

@@ -39,6 +39,12 @@ public sealed class GameManager : Component
         playingTime = 0f;
         DataManager.Reset();
         ZombieManager.Reset();
+        // Only the directors of the current mode are reset; the Endless pair lands with its mode.
+        if (DataManager.mode == GameMode.Arcade)
+        {
+            ArcadeWaveManager.Reset();
+            ArcadeSpawnManager.Reset();
+        }
         ClearGrenadeExplosion();
     }
 

@@ -45,7 +45,7 @@ public class ArcadeTests
         using var tmp = new TempFolder();
         // Two games side by side, each in its own process and data folder: wave 1 played to its end, and wave 5's street.
         var first = Task.Run(() => Play(tmp, "wave1", "arcade-wave1.txt", 2750, "1740:zombies-wave1.png", "2740:zombies-gameover.png"));
-        var fifth = Task.Run(() => Play(tmp, "wave5", "arcade-wave5.txt", 1100, "1090:zombies-wave5.png"));
+        var fifth = Task.Run(() => Play(tmp, "wave5", "arcade-wave5.txt", 1350, "1340:zombies-wave5.png"));
         var a = await first;
         var b = await fifth;
 

@@ -16,8 +16,6 @@ public static partial class GameScene
             foreach (var kind in ZombieValues.Kinds) s.spawnObjects.Add(Templates.Get(kind.Path));
             s.randomRange = ZombieValues.RandomRange;
         });
-        // Lives outside both mode objects: it must hear the return to the menus whichever of them is switched on.
-        new SceneObject("Arcade Reset").AddComponent<ArcadeModeReset>();
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static class WeaponSounds
         SoundCues.Register("Pickup_Bullet", Chime("Pickup_Bullet", 520f, 780f, 0.18f), volume: 0.6f);
         SoundCues.Register("Pickup_Coins", Chime("Pickup_Coins", 988f, 1319f, 0.3f), volume: 0.6f);
         SoundCues.Register("Pickup_Health", Chime("Pickup_Health", 392f, 587f, 0.45f), volume: 0.6f);
+        ShopSounds.RegisterCues();
     }
 
     private static AudioClip Report(string name, float seconds, float brightHz, float thumpHz, float weight, uint seed)
