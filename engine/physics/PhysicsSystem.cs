@@ -40,6 +40,7 @@ public sealed class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         _jitter.Gravity = new JVector(0f, -9.81f, 0f);
+        _jitter.BroadPhaseFilter = new ResponseOnlyFilter();
     }
 
     /// <summary>Gravity in metres per second squared.</summary>
