@@ -6,12 +6,6 @@ namespace Rotfall.Game.Tests.Input;
 
 public class CameraControlTests
 {
-    private sealed class Phone : IDisposable
-    {
-        private readonly PlatformKind _before = AppInfo.Platform;
-        public Phone() => AppInfo.Platform = PlatformKind.Android;
-        public void Dispose() => AppInfo.Platform = _before;
-    }
 
     private static (GameRun run, Transform view, CameraControl cam) Playing()
     {
@@ -47,7 +41,7 @@ public class CameraControlTests
     [InlineData(767f, true)]
     public void Only_touches_inside_the_left_sixty_percent_turn_the_view(float x, bool turns)
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         var (run, _, _) = Playing();
         using (run)
         {
@@ -61,7 +55,7 @@ public class CameraControlTests
     [Fact]
     public void Dragging_right_turns_right_and_the_yaw_stops_at_120_degrees_either_side()
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         var (run, view, _) = Playing();
         using (run)
         {
@@ -79,7 +73,7 @@ public class CameraControlTests
     [InlineData(60f, 60f)]
     public void The_yaw_limit_on_the_relative_orientation(float yaw, float expected)
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         var (run, view, cam) = Playing();
         using (run)
         {
@@ -96,7 +90,7 @@ public class CameraControlTests
     [Fact]
     public void The_pitch_stays_between_level_and_85_degrees_down()
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         var (run, view, _) = Playing();
         using (run)
         {
@@ -110,7 +104,7 @@ public class CameraControlTests
     [Fact]
     public void A_new_finger_repeats_the_last_turn_once_then_uses_its_own_movement()
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         var (run, view, cam) = Playing();
         using (run)
         {
@@ -134,7 +128,7 @@ public class CameraControlTests
     [Fact]
     public void Nothing_turns_while_paused()
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         var (run, view, _) = Playing();
         using (run)
         {

@@ -6,20 +6,13 @@ namespace Rotfall.Game.Tests.Input;
 
 public class TouchManagerTests
 {
-    /// <summary>Touch tests play as a phone; the platform kind is restored afterwards.</summary>
-    private sealed class Phone : IDisposable
-    {
-        private readonly PlatformKind _before = AppInfo.Platform;
-        public Phone() => AppInfo.Platform = PlatformKind.Android;
-        public void Dispose() => AppInfo.Platform = _before;
-    }
 
     [Theory]
     [InlineData(29f, true)]
     [InlineData(30f, false)]
     public void A_touch_that_ends_within_thirty_pixels_is_a_tap_whatever_radius_was_configured(float distance, bool tap)
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         using var run = new GameRun();
         run.Frames(1);
         Assert.Equal(30f, run.World.FindComponent<TouchManager>()!.clickZone);
@@ -83,7 +76,7 @@ public class TouchManagerTests
     [Fact]
     public void When_the_first_finger_lifts_the_second_takes_slot_zero_with_the_first_ones_start()
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         using var run = new GameRun();
         run.Frames(1);
         run.Input.TouchBegin(1, new Vector2(100, 100));
@@ -107,7 +100,7 @@ public class TouchManagerTests
     [Fact]
     public void More_fingers_than_slots_are_never_written_past_the_table()
     {
-        using var phone = new Phone();
+        using var phone = new PhonePlatform();
         using var run = new GameRun();
         run.Frames(1);
         for (int i = 0; i < 8; i++) run.Input.TouchBegin(10 + i, new Vector2(50 + i * 20, 60));
