@@ -60,8 +60,8 @@ public static partial class GameScene
         foreach (var alley in Alleys) BuildAlley(street, alley);
 
         // Sodium lamps: two behind the player light the zombies' faces as they come close; further lamps pool light up the street.
-        LampBehind(StreetProps.Lamp(new Vector3(-6.4f, 0.16f, -2.5f), -1f, 3.8f));
-        LampBehind(StreetProps.Lamp(new Vector3(6.4f, 0.16f, -2.5f), 1f, 3.8f));
+        LampBehind(StreetProps.Lamp(new Vector3(-6.4f, 0.16f, -2.5f), -1f, 3.0f));
+        LampBehind(StreetProps.Lamp(new Vector3(6.4f, 0.16f, -2.5f), 1f, 3.0f));
         StreetProps.Lamp(new Vector3(-6.4f, 0.16f, 12f), -1f);
         StreetProps.Lamp(new Vector3(6.4f, 0.16f, 21f), 1f);
         StreetProps.Lamp(new Vector3(-6.4f, 0.16f, 36f), -1f, 2.6f);

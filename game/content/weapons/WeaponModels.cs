@@ -10,8 +10,9 @@ namespace Rotfall.Game.Content.Weapons;
 /// </summary>
 public static class WeaponModels
 {
-    private static readonly Rgba Sleeve = Rgba.FromHex(0x2E3A2C);
-    private static readonly Rgba Skin = Rgba.FromHex(0xC89A78);
+    private static readonly Rgba Sleeve = Rgba.FromHex(0x1E2126);
+    // Dark gloves: bare hands this close to the lens glare under the sodium lamps.
+    private static readonly Rgba Skin = Rgba.FromHex(0x3A342E);
 
     /// <summary>The weapon template's root: tagged "Gun", carrying the gun component, the rig and the muzzle flash.</summary>
     public static SceneObject Build(WeaponRow row)
