@@ -1,0 +1,82 @@
+using System.Text.Json;
+
+namespace Rotfall.EndToEnd.Tests;
+
+public class WeaponsTests
+{
+    // A player who has bought the shotgun and raised every statistic to the top, with 50 coins: its sweep and its
+    // one-shot kills make the zombies that walk up the aim line die for certain within the run.
+    private const string Settings = """
+        {
+          "version": 1,
+          "values": {
+            "BrowningBought": { "int": 1 },
+            "BrowningEquiped": { "int": 0 },
+            "Coins": { "int": 50 },
+            "Marine MagnumBought": { "int": 1 },
+            "Marine MagnumEquiped": { "int": 1 },
+            "Marine Magnum_LvDamage": { "int": 5 },
+            "Marine Magnum_LvFireRate": { "int": 5 },
+            "Marine Magnum_LvMagzine": { "int": 5 },
+            "Marine Magnum_LvReloading": { "int": 5 }
+          }
+        }
+        """;
+
+    [Fact]
+    public void Holding_the_shoot_button_kills_the_zombies_walking_up_the_street_and_shooting_a_coin_drop_collects_it()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), Settings);
+        var dump = tmp.File("state.json");
+        var shot = tmp.File("weapons-fight.png");
+        var args = new List<string>
+        {
+            "--fixed-step", "--no-vsync", "--size", "960x540", "--seed", "5", "--frames", "1500",
+            "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "weapons.txt"), "--dump-state", dump, "--data-dir", data,
+            "--shot", "1000:" + shot,
+        };
+        var r = GameProcess.Run(args, TimeSpan.FromMinutes(3));
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Contains("Using Gun: Marine Magnum", r.Stdout);
+        Assert.Contains("Start Wave 1", r.Stdout);
+        // The on-screen button pulled the trigger.
+        Assert.Contains("pressed", r.Stdout);
+        Assert.Contains("Marine Magnum Fire", r.Stdout);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var s = doc.RootElement;
+        var d = s.GetProperty("data");
+        int kills = d.GetProperty("killedZombie").GetInt32();
+        int shots = d.GetProperty("shootBullet").GetInt32();
+        int hits = d.GetProperty("hitBullet").GetInt32();
+        Assert.True(kills >= 3, $"kills {kills}");
+        Assert.True(hits >= kills && shots >= 10, $"shots {shots}, hits {hits}, kills {kills}");
+        Assert.Equal(shots, s.GetProperty("weapons").GetProperty("shots").GetInt32());
+        Assert.Equal(10 * kills, d.GetProperty("score").GetInt32());
+        Assert.Equal(100f, d.GetProperty("health").GetSingle());
+
+        // One grenade, and only by its button (the script never uses the right mouse button).
+        Assert.Equal(1, d.GetProperty("usedGrenade").GetInt32());
+        Assert.Equal(2, d.GetProperty("grenadeCount").GetInt32());
+
+        // The reload button: more reloads started than emptying the 11-round magazine explains.
+        var gun = s.GetProperty("weapons").GetProperty("gun");
+        int magazine = gun.GetProperty("magzine").GetInt32();
+        Assert.Equal(11, magazine);
+        int reloads = r.Stdout.Split('\n').Count(l => l.Trim() == "Start Reloading...");
+        Assert.True(reloads > shots / magazine, $"{reloads} reloads for {shots} shots");
+
+        // Nothing but a collected coin drop adds coins in a game: each gives 40.
+        int coins = d.GetProperty("coins").GetInt32();
+        Assert.True(coins > 50 && (coins - 50) % 40 == 0, $"coins {coins}");
+
+        var img = Png.Load(shot);
+        Assert.Equal(960, img.Width);
+        Assert.True(Png.DominantShare(img) < 0.9, "the fight is (nearly) one flat colour");
+        var keep = Environment.GetEnvironmentVariable("ROTFALL_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "weapons-fight.png"), overwrite: true);
+    }
+}
