@@ -78,8 +78,8 @@ public static partial class GameScene
         Text(card.Transform, "Sound", -230, 70, "Label_Sound", 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; });
         Button<BtnSoundToggle>(card.Transform, "BtnSound", 130, 70, "", IconShape.Speaker, width: 220, height: 60);
         Text(card.Transform, "Language", -230, -30, "Label_Language", 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; });
-        Button<BtnEnglish>(card.Transform, "BtnEnglish", 30, -30, "Label_English", width: 160, height: 60);
-        Button<BtnChinese>(card.Transform, "BtnChinese", 200, -30, "Label_Chinese", width: 160, height: 60);
+        Button<BtnEnglish>(card.Transform, "BtnEnglish", 0, -30, "Label_English", width: 160, height: 60);
+        Button<BtnChinese>(card.Transform, "BtnChinese", 170, -30, "Label_Chinese", width: 160, height: 60);
         Button<BtnBack>(card.Transform, "BtnBack", 0, -160, "Btn_Back", IconShape.Back, accent: true, width: 300, height: 68);
         return panel;
     }
