@@ -62,9 +62,8 @@ public static partial class GameScene
             float y = 130 - i * 78;
             var entry = Child(list, row.Name, 0, y);
             entry.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(440, 66); s.CornerRadius = 10; s.Color = new UiColor(1, 1, 1, 0.05f); });
-            var name = Plain(entry.Transform, "Name", -200, 10, row.Name, 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; });
-            var price = Plain(entry.Transform, "Price", -200, -18, "", 18, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
-            // The right of the row holds the equip button, or the marker in its place; the buy button goes there too.
+            var name = Plain(entry.Transform, "Name", -200, 0, row.Name, 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; });
+            // The right of the row holds, in turn, the buy button (with the price), the equip button, and the marker in its place.
             var marker = Child(entry.Transform, "Equipped", 130, 0);
             Child(marker.Transform, "Icon", -60, 0).AddComponent<Icon>(ic => { ic.Shape = IconShape.Check; ic.Size = new Vector2(24, 24); ic.Color = UiTheme.Accent; });
             Text(marker.Transform, "Caption", 10, 0, "Label_Equipped", 22, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; });
@@ -81,31 +80,65 @@ public static partial class GameScene
             {
                 d.gunName = row.Name; d.price = row.Price; d.totalLevel = row.Levels;
                 d.fireRateRange = row.FireRate; d.damageRange = row.Damage; d.reloadingRange = row.Reloading; d.magzineRange = row.Magzine;
-                d.labelGunName = title; d.labelBuyPrice = price;
+                d.labelGunName = title;
                 d.labelFireRate = fireRate; d.labelDamage = damage; d.labelReloading = reload; d.labelMagzine = magazine;
-                d.labelUpgradeFireRate = upFireRate; d.labelUpgradeDamage = upDamage; d.labelUpgradeReloading = upReload; d.labelUpgradeMagzine = upMagazine;
             });
             name.Text = row.Name;
             datas[i] = data;
-            equips[i] = Button<BtnEquip>(entry.Transform, "BtnEquip", 130, 0, "Btn_Equip", IconShape.Crosshair, width: 170, height: 50,
+            var equip = Button<BtnEquip>(entry.Transform, "BtnEquip", 130, 0, "Btn_Equip", IconShape.Crosshair, width: 170, height: 50,
                 configure: b => { b.myGunData = data; b.labelEquiped = marker; });
+            equips[i] = equip;
+            var buy = Button<BtnBuyWeapon>(entry.Transform, "BtnBuyWeapon", 130, 0, "", IconShape.Coin, accent: true, width: 170, height: 50,
+                configure: b => { b.myGunData = data; b.btnEquip = equip; });
+            data.labelBuyPrice = CaptionOf(buy);
+
+            // Each statistic's upgrade button carries the next level's gain and cost; at the top level the marker stands there instead.
+            var upgrades = new SceneObject?[4];
+            upgrades[0] = UpgradeButton<BtnUpgradeFireRate>(upFireRate, (b, max) => { b.myGunData = data; b.fireRateMaxLabel = max; }, out var lFireRate);
+            upgrades[1] = UpgradeButton<BtnUpgradeDamage>(upDamage, (b, max) => { b.myGunData = data; b.damageMaxLabel = max; }, out var lDamage);
+            upgrades[2] = UpgradeButton<BtnUpgradeReloading>(upReload, (b, max) => { b.myGunData = data; b.reloadingMaxLabel = max; }, out var lReload);
+            upgrades[3] = UpgradeButton<BtnUpgradeMagzine>(upMagazine, (b, max) => { b.myGunData = data; b.magzineMaxLabel = max; }, out var lMagazine);
+            data.labelUpgradeFireRate = lFireRate; data.labelUpgradeDamage = lDamage; data.labelUpgradeReloading = lReload; data.labelUpgradeMagzine = lMagazine;
+            equip.GetComponent<BtnEquip>()!.btnUpgrades = upgrades;
         }
         details.SceneObject.AddComponent<EquippedWeaponDetails>(e => { e.datas = datas; e.groups = groups; });
         list.SceneObject.AddComponent<EquipManager>(e => { e.myGunDatas = datas; e.btnEquips = equips; });
         if (_gunManager is not null) _gunManager.myGunDatas = datas;
     }
 
-    /// <summary>A statistic of the details card: caption, value, and the next level's gain and cost where its upgrade button goes.</summary>
-    private static Label StatLine(Transform parent, string name, float y, string key, out Label upgrade)
+    /// <summary>A statistic of the details card: caption and value; the returned slot on its right takes the upgrade button.</summary>
+    private static Label StatLine(Transform parent, string name, float y, string key, out Transform upgradeSlot)
     {
         var row = Child(parent, name, 0, y);
         row.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(580, 56); s.CornerRadius = 8; s.Color = new UiColor(1, 1, 1, 0.04f); });
         Text(row.Transform, "Caption", -270, 0, key, 24, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
-        var value = Plain(row.Transform, "Value", 20, 0, "", 28, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Font = FontFace.Bold; });
-        Child(row.Transform, "Coin", 150, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Coin; i.Size = new Vector2(18, 18); i.Color = UiTheme.Accent; });
-        upgrade = Plain(row.Transform, "Next Level", 270, 0, "", 22, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Color = UiTheme.Accent; });
+        var value = Plain(row.Transform, "Value", 0, 0, "", 28, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Font = FontFace.Bold; });
+        upgradeSlot = row.Transform;
         return value;
     }
+
+    /// <summary>An upgrade button at the right of a statistic's line, and its top-level marker in the same place.</summary>
+    private static SceneObject UpgradeButton<T>(Transform line, Action<T, SceneObject> configure, out Label caption) where T : Component, new()
+    {
+        const float x = 160f;
+        var max = Child(line, "Max Level", x, 0);
+        Child(max.Transform, "Icon", -52, 0).AddComponent<Icon>(ic => { ic.Shape = IconShape.Check; ic.Size = new Vector2(22, 22); ic.Color = UiTheme.Accent; });
+        Text(max.Transform, "Caption", 12, 0, "Label_Max", 22, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; });
+        max.SetActive(false);
+        var button = Button<T>(line, "BtnUpgrade", x, 0, "", null, width: 250, height: 44, configure: b => configure(b, max));
+        Text(button.Transform, "Action", -110, 0, "Btn_Upgrade", 20, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
+        // The gain and the cost read from the right, the coin after the number.
+        caption = CaptionOf(button);
+        caption.Transform.LocalPosition = new Vector3(86, 0, 0);
+        caption.Pivot = new Vector2(1, 0.5f);
+        caption.Align = TextAlign.Right;
+        caption.FontSize = 22;
+        caption.Color = UiTheme.Accent;
+        Child(button.Transform, "Coin", 104, 0).AddComponent<Icon>(ic => { ic.Shape = IconShape.Coin; ic.Size = new Vector2(18, 18); ic.Color = UiTheme.Accent; });
+        return button;
+    }
+
+    private static Label CaptionOf(SceneObject button) => button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!;
 
     static partial void BuildCombatControls(PanelControl playingMenu, GameUIManager hud)
     {
@@ -118,6 +151,8 @@ public static partial class GameScene
         RoundButton<BtnReload>(controls.Transform, "BtnReload", -110, -90, 110, "Btn_Reload", IconShape.Plus);
         RoundButton<BtnGrenade>(controls.Transform, "BtnGrenade", -70, 70, 110, "Btn_Grenade", IconShape.Play);
         hud.grenade = Plain(controls.Transform, "Grenade Count", -70, 142, "0", 24, l => { l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 1.5f; });
+        // Each purchase sits beside what it fills, its price under its amount.
+        SupplyButton<BtnBuyGrenade>(controls.Transform, "BtnBuyGrenade", -195, 70, "+" + DataManager.GrenadesPerCoin);
 
         var ammo = Element(playingMenu, "Ammo", 470, 120, UIMoveDirection.Right, showTime: 0.35f, showDelay: 0.05f);
         ammo.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
@@ -126,6 +161,32 @@ public static partial class GameScene
         hud.magzineBar = Child(ammo.Transform, "Magazine Bar", 0, -16).AddComponent<ProgressBar>(b => { b.Size = new Vector2(220, 14); b.FillColor = UiTheme.Accent; b.Value = 1f; });
         Child(ammo.Transform, "Bullets Icon", -100, -36).AddComponent<Icon>(i => { i.Shape = IconShape.Plus; i.Size = new Vector2(16, 16); i.Color = UiTheme.TextDim; });
         hud.bullet = Plain(ammo.Transform, "Bullets", -86, -36, "0", 20, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
+        SupplyButton<BtnBuyBullet>(ammo.Transform, "BtnBuyBullet", -195, 0, "+" + DataManager.BulletsPerCoin);
+
+        // The wallet with its add-coins button, where the hint points when a purchase finds no coins.
+        var wallet = Child(ammo.Transform, "BtnBuyCoins", 10, 110);
+        wallet.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(150, 50); s.CornerRadius = 25; s.Color = UiTheme.Panel; s.OutlineWidth = 1.5f; s.OutlineColor = UiTheme.PanelEdge; });
+        wallet.AddComponent<Button>();
+        Child(wallet.Transform, "Coin", -50, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Coin; i.Size = new Vector2(24, 24); i.Color = UiTheme.Accent; });
+        Plain(wallet.Transform, "Count", -30, 0, "0", 24, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; }).SceneObject.AddComponent<LabelCoin>();
+        var add = Child(wallet.Transform, "Add", 50, 0);
+        add.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Ellipse; s.Size = new Vector2(36, 36); s.Color = UiTheme.Accent; });
+        Child(add.Transform, "Plus", 0, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Plus; i.Size = new Vector2(18, 18); i.Color = DarkText; });
+        var offers = playingMenu.Transform.Parent?.Find("More Coins Menu")?.FindDeep("Offers")?.SceneObject.GetComponent<Grid>();
+        wallet.AddComponent<BtnBuyCoins>(b => b.grid = offers);
+    }
+
+    /// <summary>A small purchase button: the amount one coin buys, and the coin price under it.</summary>
+    private static SceneObject SupplyButton<T>(Transform parent, string name, float x, float y, string amount) where T : Component, new()
+    {
+        var o = Child(parent, name, x, y);
+        o.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(120, 64); s.CornerRadius = 14; s.Color = UiTheme.ButtonFace; s.OutlineWidth = 1.5f; s.OutlineColor = UiTheme.Accent.WithAlpha(0.6f); });
+        o.AddComponent<Button>();
+        Plain(o.Transform, "Amount", 0, 11, amount, 26, l => { l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 1f; });
+        Child(o.Transform, "Coin", -10, -16).AddComponent<Icon>(i => { i.Shape = IconShape.Coin; i.Size = new Vector2(16, 16); i.Color = UiTheme.Accent; });
+        Plain(o.Transform, "Price", 4, -16, "1", 18, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.Accent; });
+        o.AddComponent<T>();
+        return o;
     }
 
     private static SceneObject RoundButton<T>(Transform parent, string name, float x, float y, float size, string key, IconShape icon, bool accent = false) where T : Component, new()

@@ -46,11 +46,11 @@ public static partial class GameScene
     {
         var notices = MenuKit.Child(ui, "Notices", 0, HudTemplates.NoticeParentY);
         var weaponNotices = MenuKit.Child(ui, "Weapon Notices", 0, -320);
-        var addBullet = MenuKit.Child(ui, "Add Bullet Hint", 470, -40);
+        var addBullet = MenuKit.Child(ui, "Add Bullet Hint", 275, 120);
         addBullet.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
-        var addGrenade = MenuKit.Child(ui, "Add Grenade Hint", 330, -250);
+        var addGrenade = MenuKit.Child(ui, "Add Grenade Hint", 235, -100);
         addGrenade.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
-        var addCoins = MenuKit.Child(ui, "Add Coins Hint", 440, 250);
+        var addCoins = MenuKit.Child(ui, "Add Coins Hint", 480, 230);
         addCoins.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
         new SceneObject("Display").AddComponent<Display>(d =>
         {
