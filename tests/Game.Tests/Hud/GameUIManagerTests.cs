@@ -1,0 +1,53 @@
+using Rotfall.Game;
+
+namespace Rotfall.Game.Tests.Hud;
+
+public class GameUIManagerTests
+{
+    [Theory]
+    [InlineData(100f, 100, "100/100")]
+    [InlineData(87.5f, 100, "87.5/100")]
+    [InlineData(0.5f, 100, "0.5/100")]
+    [InlineData(-3f, 100, "-3/100")]
+    public void Health_reads_in_general_number_format(float health, int max, string expected) =>
+        Assert.Equal(expected, GameUIManager.FormatHealth(health, max));
+
+    [Theory]
+    [InlineData(0, 0, "0")]
+    [InlineData(1, 3, "33.33  %")]
+    [InlineData(45, 60, "75.00  %")]
+    [InlineData(8, 4, "200.00  %")]
+    public void Hit_ratio_is_a_bare_zero_without_shots_and_two_decimals_with_the_suffix_otherwise(int hits, int shots, string expected) =>
+        Assert.Equal(expected, GameUIManager.FormatHitRatio(hits, shots));
+
+    [Fact]
+    public void Survival_time_has_two_decimals_and_the_seconds_suffix() =>
+        Assert.Equal("73.40  s", GameUIManager.FormatSurvival(73.4f));
+
+    [Fact]
+    public void In_game_labels_follow_play_show_reloading_and_freeze_while_paused()
+    {
+        using var run = new GameRun();
+        run.Frames(2);
+        run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        run.Frames(2);
+        var hud = run.World.FindComponent<GameUIManager>()!;
+        var gun = GunManager.myGun!;
+        Assert.Equal($"{gun.magzine}/{gun.magzine}", hud.bulletInMagzine!.Text);
+        Assert.Equal("100/100", hud.healthCount!.Text);
+
+        DataManager.ReduceHealth(12.5f);
+        gun.bulletInMagzine = 0;
+        gun.Reload();
+        run.Frames(10);
+        Assert.Equal("87.5/100", hud.healthCount.Text);
+        // While the magazine counts up the label says so, and the bar still shows the count.
+        Assert.Equal("Reloading", hud.bulletInMagzine.Text);
+        Assert.InRange(hud.magzineBar!.Value, 0.01f, 0.99f);
+
+        run.Handler<BtnPause>("Playing Menu", "BtnPause").OnClick();
+        DataManager.score = 777;
+        run.Frames(2);
+        Assert.NotEqual("777", hud.score!.Text);
+    }
+}
