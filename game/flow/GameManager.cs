@@ -39,7 +39,12 @@ public sealed class GameManager : Component
         playingTime = 0f;
         DataManager.Reset();
         ZombieManager.Reset();
-        // Only the directors of the current mode are reset; the Endless pair lands with its mode.
+        // Only the directors of the current mode are reset; the other pair keeps its values.
+        if (DataManager.mode == GameMode.Endless)
+        {
+            EndlessWaveManager.Reset();
+            EndlessSpawnManager.Reset();
+        }
         if (DataManager.mode == GameMode.Arcade)
         {
             ArcadeWaveManager.Reset();

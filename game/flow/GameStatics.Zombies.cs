@@ -6,6 +6,8 @@ public static partial class GameStatics
     {
         ArcadeWaveManager.ClearStatics();
         ArcadeSpawnManager.ClearStatics();
+        EndlessWaveManager.ClearStatics();
+        EndlessSpawnManager.ClearStatics();
         ZombieSpacing.ClearStatics();
     }
 }

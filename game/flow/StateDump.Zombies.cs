@@ -18,6 +18,16 @@ public static partial class StateDump
         w.WriteNumber("targetSpawnCount", ArcadeSpawnManager.targetSpawnCount);
         w.WriteEndObject();
 
+        w.WriteStartObject("endless");
+        w.WriteNumber("currentWave", EndlessWaveManager.currentWave);
+        w.WriteNumber("waveCounter", EndlessWaveManager.waveCounter);
+        w.WriteBoolean("spawnOver", EndlessSpawnManager.spawnOver);
+        w.WriteBoolean("startNextWave", EndlessSpawnManager.startNextWave);
+        w.WriteNumber("interval", EndlessSpawnManager.interval);
+        w.WriteNumber("spawnedCount", EndlessSpawnManager.spawnedCount);
+        w.WriteNumber("targetSpawnCount", EndlessSpawnManager.targetSpawnCount);
+        w.WriteEndObject();
+
         // What is really out in the street, beside the count the managers keep.
         w.WriteStartArray("zombiesOut");
         if (World.HasCurrent)

@@ -208,7 +208,7 @@ public class Gun : Component
     }
 
     /// <summary>A faster gun for the rest of its life, scaled by the endless wave reached.</summary>
-    public void PowerUp() => PowerUp(CurrentEndlessWave);
+    public void PowerUp() => PowerUp(EndlessWaveManager.currentWave);
 
     /// <summary>The power-up as of wave <paramref name="wave"/>.</summary>
     public void PowerUp(int wave)
@@ -219,8 +219,7 @@ public class Gun : Component
         interval = Math.Clamp(0.2f - 0.01f * wave, 0.08f, 0.2f);
     }
 
-    /// <summary>The endless director's current wave; 0 until that director exists in the game.</summary>
-    public static int CurrentEndlessWave => 0;
+
 
     public void StartGunFire()
     {

@@ -5,12 +5,19 @@ namespace Rotfall.Game.Content;
 
 public static partial class GameScene
 {
-    /// <summary>The Arcade wave director and its spawner; the Endless object waits for its own pair.</summary>
+    /// <summary>The wave directors and their spawners, one pair on each mode object, sharing the street's spawn points.</summary>
     static partial void BuildModeManagers(SceneObject arcadeMode, SceneObject endlessMode)
     {
         arcadeMode.AddComponent<ArcadeWaveManager>();
         var points = StreetSpawnPoints();
         arcadeMode.AddComponent<ArcadeSpawnManager>(s =>
+        {
+            s.spawnPoints = points;
+            foreach (var kind in ZombieValues.Kinds) s.spawnObjects.Add(Templates.Get(kind.Path));
+            s.randomRange = ZombieValues.RandomRange;
+        });
+        endlessMode.AddComponent<EndlessWaveManager>();
+        endlessMode.AddComponent<EndlessSpawnManager>(s =>
         {
             s.spawnPoints = points;
             foreach (var kind in ZombieValues.Kinds) s.spawnObjects.Add(Templates.Get(kind.Path));

@@ -26,6 +26,8 @@ public static partial class GameScene
         var arcadeMode = new SceneObject("Arcade Mode");
         var endlessMode = new SceneObject("Endless Mode");
         BuildModeManagers(arcadeMode, endlessMode);
+        // A fresh launch plays Arcade: only its director runs until a mode button says otherwise.
+        endlessMode.SetActive(false);
 
         var camera = BuildWorld();
 

@@ -1,0 +1,56 @@
+using Rotfall.Engine;
+using Rotfall.Game;
+
+namespace Rotfall.Game.Tests.Zombies;
+
+public class EndlessWaveTests
+{
+    [Theory]
+    [InlineData(1, 3.5f, 5)]
+    [InlineData(2, 3.0f, 6)]
+    [InlineData(3, 2.5f, 9)]
+    [InlineData(4, 2.0f, 12)]
+    [InlineData(5, 1.5f, 15)]
+    [InlineData(6, 1.0f, 18)]
+    [InlineData(10, 1.0f, 30)]
+    [InlineData(17, 1.0f, 50)]
+    [InlineData(40, 1.0f, 50)]
+    public void Wave_sizes_and_intervals(int wave, float interval, int count)
+    {
+        Assert.Equal(interval, EndlessWaveManager.IntervalOf(wave));
+        Assert.Equal(count, EndlessWaveManager.CountOf(wave));
+    }
+
+    [Theory]
+    [InlineData(1, 102f)]
+    [InlineData(5, 110f)]
+    [InlineData(10, 120f)]
+    [InlineData(20, 140f)]
+    public void Health_grows_more_gently_than_in_arcade(int wave, float health) =>
+        Assert.Equal(health, EndlessSpawnManager.ScaleHealth(100f, wave));
+
+    [Fact]
+    public void Every_endless_game_starts_at_wave_one_and_leaves_the_arcade_wave_alone()
+    {
+        using var a = new ArcadeRun(storedWave: 6);
+        var run = a.Run;
+        for (int game = 0; game < 2; game++)
+        {
+            run.Handler<BtnEndlessMode>("Main Menu", "BtnEndless").OnClick();
+            Assert.False(run.Object("Arcade Mode").ActiveSelf);
+            run.Frames(2);
+            Assert.Equal(1, EndlessWaveManager.currentWave);
+            Assert.Equal(5, EndlessSpawnManager.targetSpawnCount);
+            // Spawns come from the first spawn point, from the first two templates, with the Endless factor.
+            run.Seconds(3.6f);
+            var z = a.Out().Single();
+            Assert.Contains(z.SceneObject.SourceTemplate!.Path, new[] { "Prefabs/Zombies/Walker", "Prefabs/Zombies/Shambler" });
+            Assert.Equal(EndlessSpawnManager.ScaleHealth(z.originalHealth, 1), z.health);
+            run.Handler<BtnPause>("Playing Menu", "BtnPause").OnClick();
+            run.Handler<BtnMainMenu>("Pause Menu", "BtnMainMenu").OnClick();
+            Assert.Equal(0, EndlessWaveManager.currentWave);
+        }
+        Assert.Equal(6, a.Store.GetInt("CurrentWave"));
+        Assert.Equal(0, a.Lines("zombie index:"));
+    }
+}
