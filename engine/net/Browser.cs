@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace Rotfall.Engine.Net;
+
+/// <summary>
+/// Opens web pages in the system's browser through the platform's launcher, never a shell, and only absolute http and
+/// https addresses. Tests (and runs with CI or ROTFALL_NO_BROWSER set) record the address instead of launching.
+/// </summary>
+public static class Browser
+{
+    private static readonly List<string> _opened = new();
+
+    /// <summary>When set, addresses go here instead of to the launcher (tests record them).</summary>
+    public static Action<string>? Hook { get; set; }
+
+    /// <summary>Every address accepted since start or the last <see cref="ClearRecord"/>, in order.</summary>
+    public static IReadOnlyList<string> Opened => _opened;
+
+    public static void ClearRecord() => _opened.Clear();
+
+    /// <summary>Whether an address may be opened: absolute, http or https, with a host.</summary>
+    public static bool IsAllowed(string? address, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(u.Host)) return false;
+        uri = u;
+        return true;
+    }
+
+    /// <summary>Opens the address; false when it is refused or the launcher could not be started (logged, never thrown).</summary>
+    public static bool Open(string? address)
+    {
+        if (!IsAllowed(address, out var uri))
+        {
+            Log.Warning($"Browser: refused to open '{address}' (only absolute http and https addresses)");
+            return false;
+        }
+        string url = uri!.AbsoluteUri;
+        _opened.Add(url);
+        if (Hook is { } hook)
+        {
+            hook(url);
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ROTFALL_NO_BROWSER")))
+        {
+            Log.Info($"Browser: not launching in this environment: {url}");
+            return true;
+        }
+        var launcher = LauncherPath();
+        if (launcher is null)
+        {
+            Log.Warning($"Browser: no launcher found for {url}");
+            return false;
+        }
+        try
+        {
+            var start = new ProcessStartInfo(launcher) { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning($"Browser: could not start {launcher}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The full path of the platform's launcher program, or null when there is none.</summary>
+    internal static string? LauncherPath()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "explorer.exe");
+            return File.Exists(path) ? path : null;
+        }
+        if (OperatingSystem.IsMacOS()) return File.Exists("/usr/bin/open") ? "/usr/bin/open" : null;
+        // A full path from PATH, so the launcher is a known program and not whatever the working folder holds.
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Path.IsPathRooted(dir)) continue;
+            var candidate = Path.Combine(dir, "xdg-open");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
