@@ -14,6 +14,9 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? DumpStatePath { get; private set; }
+    public string? PromoUrl { get; private set; }
+    /// <summary>Which stand-in advert service runs (house adverts unless told otherwise).</summary>
+    public Rotfall.Engine.Ads.AdMode Ads { get; private set; } = Rotfall.Engine.Ads.AdMode.House;
     public string? Error { get; private set; }
 
     public const string Usage = """
@@ -30,7 +33,9 @@ public sealed class CommandLine
           --scene NAME         start in a named scene (physics-demo, animation-demo, ui-demo)
           --script FILE        replay frame-stamped input from FILE
           --dump-state FILE    write the game's state as JSON when the run ends
+          --ads MODE           adverts: house (our own, default), none (never ready), fail (every advert fails)
           --no-vsync           do not wait for the display between frames
+          --promo-url URL      show our promotion banner, described by the server at URL (http/https)
           --fixed-step         advance 1/60 s of game time per frame (repeatable replays)
           --help               show this help
         """;
@@ -58,6 +63,20 @@ public sealed class CommandLine
                 case "--scene": c.Scene = Next(); break;
                 case "--script": c.ScriptPath = Next(); break;
                 case "--dump-state": c.DumpStatePath = Next(); break;
+                case "--ads":
+                    if (Next() is { } ads)
+                    {
+                        if (Rotfall.Engine.Ads.Adverts.TryParseMode(ads, out var mode)) c.Ads = mode;
+                        else c.Error = $"--ads wants house, none or fail, not '{ads}'";
+                    }
+                    break;
+                case "--promo-url":
+                    if (Next() is { } promo)
+                    {
+                        if (Rotfall.Engine.Net.WebAddress.IsAllowed(promo)) c.PromoUrl = promo;
+                        else c.Error = $"--promo-url wants an absolute http or https address, not '{promo}'";
+                    }
+                    break;
                 case "--screenshot": c.Host.ScreenshotPath = Next(); break;
                 case "--seed":
                     if (Next() is { } s)

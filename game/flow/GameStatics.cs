@@ -11,6 +11,7 @@ public static partial class GameStatics
         ZombieManager.ClearStatics();
         VeraroZazo.Settings.ClearStatics();
         OnlyOneOfThisObject.ClearStatics();
+        AdManager.ClearStatics();
         ClearZombies();
         ClearWeapons();
         ClearInput();

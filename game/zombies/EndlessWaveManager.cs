@@ -40,8 +40,7 @@ public sealed class EndlessWaveManager : Component
         if (waveCounter % 3 == 0)
         {
             GameManager.EnterGameState(GameState.Pause);
-            // No advert service yet: the game goes on at once, as it does when no advert is ready.
-            ResumeGame();
+            AdManager.Instance.ShowNonRewardedAd(ResumeGame, ResumeGame);
         }
         Display.ShowWaveLabel(currentWave);
         EndlessSpawnManager.StartSpawn(IntervalOf(currentWave), CountOf(currentWave));

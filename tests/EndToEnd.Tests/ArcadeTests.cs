@@ -11,7 +11,7 @@ public class ArcadeTests
         var dump = tmp.File(name + "-state.json");
         var args = new List<string>
         {
-            "--fixed-step", "--no-vsync", "--size", "960x540", "--seed", "11", "--frames", frames.ToString(),
+            "--fixed-step", "--no-vsync", "--ads", "none", "--size", "960x540", "--seed", "11", "--frames", frames.ToString(),
             "--script", Path.Combine(AppContext.BaseDirectory, "scripts", script), "--dump-state", dump, "--data-dir", tmp.File(name + "-data"),
         };
         var files = new Dictionary<string, string>();

@@ -19,7 +19,7 @@ public class PlaythroughTests
             "290:play-main-menu.png", "380:play-weapon-menu.png", "480:play-in-game.png", "620:play-firing.png",
             "760:play-grenade.png", "840:play-paused.png", "3590:play-game-over.png", "3690:play-restart-shop.png", "3790:play-back-to-menu.png",
         };
-        var args = new List<string> { "--size", "960x540", "--fixed-step", "--no-vsync", "--seed", "11", "--frames", "3800", "--script", script, "--dump-state", dump, "--data-dir", data };
+        var args = new List<string> { "--size", "960x540", "--fixed-step", "--no-vsync", "--ads", "none", "--seed", "11", "--frames", "3800", "--script", script, "--dump-state", dump, "--data-dir", data };
         foreach (var s in shots) { args.Add("--shot"); args.Add(s.Split(':')[0] + ":" + tmp.File(s.Split(':')[1])); }
         var r = GameProcess.Run(args, TimeSpan.FromMinutes(4));
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);

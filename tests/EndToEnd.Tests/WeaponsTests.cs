@@ -34,7 +34,7 @@ public class WeaponsTests
         var shot = tmp.File("weapons-fight.png");
         var args = new List<string>
         {
-            "--fixed-step", "--no-vsync", "--size", "960x540", "--seed", "5", "--frames", "1500",
+            "--fixed-step", "--no-vsync", "--ads", "none", "--size", "960x540", "--seed", "5", "--frames", "1500",
             "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "weapons.txt"), "--dump-state", dump, "--data-dir", data,
             "--shot", "1000:" + shot,
         };

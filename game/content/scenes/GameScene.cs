@@ -38,6 +38,8 @@ public static partial class GameScene
         BuildDisplay(ui.Transform);
         BuildWeaponShop(menus.weaponMenu!);
         BuildCombatControls(menus.playingMenu!, hud);
+        BuildServices(menus);
+        BuildPromo();
 
         var fps = new SceneObject("FPS");
         fps.AddComponent<ShowFPS>();
@@ -108,4 +110,8 @@ public static partial class GameScene
     static partial void BuildWeaponShop(PanelControl weaponMenu);
     /// <summary>Shoot, reload and grenade buttons and the gun's readouts on the in-game panel.</summary>
     static partial void BuildCombatControls(PanelControl playingMenu, GameUIManager hud);
+    /// <summary>The advert gateway and the free-coin offers of the more-coins panel.</summary>
+    static partial void BuildServices(MenuManager menus);
+    /// <summary>The promotion banner and its plug-in, present only when a promotion server is configured.</summary>
+    static partial void BuildPromo();
 }
