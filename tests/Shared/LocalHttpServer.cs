@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Rotfall.Engine.Tests.Net;
+namespace Rotfall.Tests.Shared;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 written over a socket, so tests can send exactly the answers downloads must
