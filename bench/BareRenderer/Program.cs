@@ -66,12 +66,12 @@ unsafe
             Raylib.ClearBackground(Color.Black);
             Raylib.ClearBackground(new Color(14, 17, 26, 255));
             Raylib.BeginMode3D(camera);
-            float spec = 0.8f;
-            Raylib.SetShaderValue(shader, locSpec, &spec, ShaderUniformDataType.Float);
+            float shine = 0.8f;
+            Raylib.SetShaderValue(shader, locSpec, &shine, ShaderUniformDataType.Float);
             material.Maps[0].Color = new Color(0x3A, 0x3C, 0x42, 255);
             Raylib.DrawMesh(gPlane, material, groundModel);
-            spec = 0f;
-            Raylib.SetShaderValue(shader, locSpec, &spec, ShaderUniformDataType.Float);
+            shine = 0f;
+            Raylib.SetShaderValue(shader, locSpec, &shine, ShaderUniformDataType.Float);
             foreach (var f in figures)
             {
                 f.Pose(time, boneWorld);

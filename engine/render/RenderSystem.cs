@@ -202,8 +202,8 @@ public sealed class RenderSystem : EngineSystem
                 var c = mat.Color;
                 maps[0].Color = new Color(Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B), Rgba.ToByte(c.A));
                 SetVec3(_locEmissive, Rgb(mat.Emissive));
-                float spec = mat.Specular;
-                Raylib.SetShaderValue(_shader, _locSpecular, &spec, ShaderUniformDataType.Float);
+                float shine = mat.Specular;
+                Raylib.SetShaderValue(_shader, _locSpecular, &shine, ShaderUniformDataType.Float);
                 int flat = mat.Shading == Shading.Flat ? 1 : 0;
                 Raylib.SetShaderValue(_shader, _locFlat, &flat, ShaderUniformDataType.Int);
             }

@@ -83,7 +83,7 @@ public static class DataFolder
             return System.IO.Path.GetFullPath(overrideDir);
         }
 
-        // The XDG spec says a relative value is invalid and must be ignored.
+        // The XDG base-directory rules say a relative value is invalid and must be ignored.
         if (!string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathFullyQualified(xdgDataHome))
         {
             return System.IO.Path.Combine(xdgDataHome, AppFolderName);
