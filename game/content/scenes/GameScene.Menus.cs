@@ -36,10 +36,7 @@ public static partial class GameScene
 
         var buttons = Element(panel, "Buttons", -380, -40, UIMoveDirection.Left, showDelay: 0.08f, hideDelay: 0.05f);
         buttons.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Left);
-        Button<BtnArcadeMode>(buttons.Transform, "BtnArcade", 0, 100, "Btn_Arcade", IconShape.Play, accent: true, height: 66,
-            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
-        Button<BtnEndlessMode>(buttons.Transform, "BtnEndless", 0, 20, "Btn_Endless", IconShape.Play, height: 66,
-            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        ModeButtons(buttons.Transform, new Vector2(0, 100), new Vector2(0, 20), arcadeMode, endlessMode, height: 66);
         Button<BtnStart>(buttons.Transform, "BtnWeapons", 0, -60, "Btn_Weapons", IconShape.Crosshair, height: 66);
         Button<BtnSettings>(buttons.Transform, "BtnSettings", 0, -140, "Btn_Settings", IconShape.Gear, height: 66);
         Button<BtnMoreCoins>(buttons.Transform, "BtnMoreCoins", 0, -220, "Btn_MoreCoins", IconShape.Coin, height: 66);
@@ -183,10 +180,7 @@ public static partial class GameScene
 
         var bar = Element(panel, "Actions", 0, -300, UIMoveDirection.Down, showDelay: 0.2f);
         Button<BtnMainMenu>(bar.Transform, "BtnMainMenu", -420, 0, "Btn_MainMenu", IconShape.Back, width: 300, height: 68);
-        Button<BtnArcadeMode>(bar.Transform, "BtnArcade", 150, 0, "Btn_Arcade", IconShape.Play, accent: true, width: 260, height: 68,
-            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
-        Button<BtnEndlessMode>(bar.Transform, "BtnEndless", 430, 0, "Btn_Endless", IconShape.Play, width: 260, height: 68,
-            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        ModeButtons(bar.Transform, new Vector2(150, 0), new Vector2(430, 0), arcadeMode, endlessMode, width: 260, height: 68);
         return panel;
     }
 
@@ -209,12 +203,19 @@ public static partial class GameScene
         var card = Element(panel, "Card", 0, 0, UIMoveDirection.Down);
         Card(card, 480, 400);
         Title(card.Transform, 140, "Title_GameMode");
-        Button<BtnArcadeMode>(card.Transform, "BtnArcade", 0, 40, "Btn_Arcade", IconShape.Play, accent: true,
-            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
-        Button<BtnEndlessMode>(card.Transform, "BtnEndless", 0, -50, "Btn_Endless", IconShape.Play,
-            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        ModeButtons(card.Transform, new Vector2(0, 40), new Vector2(0, -50), arcadeMode, endlessMode);
         Button<BtnBack>(card.Transform, "BtnBack", 0, -140, "Btn_Back", IconShape.Back);
         return panel;
+    }
+
+    /// <summary>The Arcade and Endless buttons, which always come as a pair and know both mode objects.</summary>
+    private static void ModeButtons(Transform parent, Vector2 arcadeAt, Vector2 endlessAt, SceneObject arcadeMode, SceneObject endlessMode,
+        float width = 360f, float height = 72f)
+    {
+        Button<BtnArcadeMode>(parent, "BtnArcade", arcadeAt.X, arcadeAt.Y, "Btn_Arcade", IconShape.Play, accent: true, width: width, height: height,
+            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
+        Button<BtnEndlessMode>(parent, "BtnEndless", endlessAt.X, endlessAt.Y, "Btn_Endless", IconShape.Play, width: width, height: height,
+            configure: b => { b.arcadeModeManager = arcadeMode; b.endlessModeManager = endlessMode; });
     }
 
     private static PanelControl SimpleCard(Transform ui, string name, string titleKey, AudioClip? sound)
