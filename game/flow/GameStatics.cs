@@ -12,6 +12,7 @@ public static partial class GameStatics
         VeraroZazo.Settings.ClearStatics();
         OnlyOneOfThisObject.ClearStatics();
         AdManager.ClearStatics();
+        PlayerOptions.ClearStatics();
         ClearZombies();
         ClearWeapons();
         ClearInput();
