@@ -3,7 +3,8 @@ using System.Reflection;
 
 namespace Rotfall.Engine;
 
-/// <summary>Delayed calls of a component's methods by name, on the scaled game clock.</summary>
+/// <summary>Delayed calls of a component's methods by name, on the scaled game clock. A call runs when due whether or
+/// not its component is switched off then; destroying the component or cancelling the call is what stops it.</summary>
 public sealed class Scheduler
 {
     private sealed class Entry
@@ -125,8 +126,8 @@ public sealed class Scheduler
             else Cancel(e);
             var target = e.Target;
             if (target.IsDestroyed) { if (!e.Cancelled) Cancel(e); continue; }
-            // A call that falls due while its component is switched off is dropped, as if it had run.
-            if (!target.IsActiveAndEnabled) continue;
+            // A switched-off component still gets its call: a button that hides itself is owed the rest of its
+            // click. Only destroying the component or cancelling the call stops it.
             try { e.Call(); }
             catch (Exception ex) { Log.Error($"{target}.{e.Name}: {ex}"); }
         }

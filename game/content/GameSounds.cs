@@ -24,6 +24,29 @@ public static class GameSounds
         SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.4f, loop: true);
         SoundCues.Register("Ambient", MakeAmbient(), volume: 0.35f, loop: true);
         SoundCues.Register("Player_Hurt", MakeHurt(), volume: 0.8f);
+        SoundCues.Register("Buy_Coins", MakeCoinShower(), volume: 0.7f);
+    }
+
+    /// <summary>Free coins landing: a quick run of bright, slightly detuned pings climbing, then a shimmer.</summary>
+    private static AudioClip MakeCoinShower()
+    {
+        var b = new SynthBuffer(0.9f);
+        float[] pings = { 1319f, 1568f, 1760f, 2093f, 2637f };
+        for (int i = 0; i < pings.Length; i++)
+        {
+            var p = new SynthBuffer(0.35f);
+            Oscillator.Add(p.Span, p.SampleRate, Waveform.Sine, pings[i], pings[i], 0.45f);
+            // A partner a few hertz off makes each ping shimmer like a spinning coin.
+            Oscillator.Add(p.Span, p.SampleRate, Waveform.Sine, pings[i] + 7f, pings[i] + 7f, 0.2f);
+            Envelope.Percussive(0.3f).Apply(p.Span, p.SampleRate, 0f);
+            b.Mix(p, at: i * 0.07f, gain: 0.7f + 0.06f * i);
+        }
+        var sparkle = new SynthBuffer(0.5f);
+        Noise.AddWhite(sparkle.Span, 0.2f, 29);
+        Filter.HighPass(sparkle.Span, sparkle.SampleRate, 6000f);
+        new Envelope(0.05f, 0.35f, 0f, 0.1f).Apply(sparkle.Span, sparkle.SampleRate, 0.1f);
+        b.Mix(sparkle, at: 0.3f, gain: 0.5f);
+        return b.Normalize(0.75f).ToClip("Buy_Coins");
     }
 
     private static AudioClip MakeWhoosh()

@@ -24,7 +24,7 @@ public sealed class BtnTweet : ButtonHandler
         Prefs.SetInt(Key, 1);
         Browser.Open(pageUrl);
         HideIfNeeded();
-        // The engine drops delayed calls of switched-off objects, so once hidden here this call finds the button gone.
+        // Hidden at once, the button still gets this call: the sound of the reward follows a second later.
         Schedule(nameof(GiveReward), 1f);
     }
 

@@ -69,7 +69,7 @@ public class ClockTests
     }
 
     [Fact]
-    public void Repeating_calls_cancel_and_calls_of_inactive_or_destroyed_components_do_not_run()
+    public void Repeating_calls_cancel_and_only_destruction_or_cancelling_stops_a_pending_call()
     {
         var world = new World();
         var host = new HeadlessHost(world, 0.1f);
@@ -81,18 +81,31 @@ public class ClockTests
         host.RunFrames(5);
         Assert.Equal(3, r.calls);
 
-        r.Schedule(nameof(Recorder.Ping), 0.1f);
+        // An object that hides itself still gets the call it asked for, on time, while hidden.
+        r.Schedule(nameof(Recorder.Ping), 0.15f);
         r.SceneObject.SetActive(false);
-        host.RunFrames(3);
+        host.RunFrames(1);
+        Assert.Equal(3, r.calls);
+        host.RunFrames(1);
+        Assert.Equal(4, r.calls);
+        Assert.False(r.SceneObject.ActiveSelf);
         r.SceneObject.SetActive(true);
         host.RunFrames(3);
-        Assert.Equal(3, r.calls);
+        Assert.Equal(4, r.calls);
+
+        // So does a component switched off on a shown object, and a repeating call keeps repeating.
+        r.ScheduleRepeating(nameof(Recorder.Ping), 0.05f, 0.2f);
+        r.Enabled = false;
+        host.RunFrames(5);
+        Assert.Equal(7, r.calls);
+        r.CancelScheduled();
+        r.Enabled = true;
 
         // Destruction is carried out at the end of the frame, before the call falls due.
         r.Schedule(nameof(Recorder.Ping), 0.25f);
         r.SceneObject.Destroy();
         host.RunFrames(3);
-        Assert.Equal(3, r.calls);
+        Assert.Equal(7, r.calls);
         Assert.Equal(0, world.Scheduler.PendingCount);
     }
 

@@ -104,6 +104,45 @@ public sealed class FreeCoinsTests : IDisposable
         Assert.False(like.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Each_social_reward_pays_at_the_click_and_sounds_and_hides_a_second_of_game_time_later()
+    {
+        using var run = OpenPanel();
+        Assert.True(SoundCues.Exists("Buy_Coins"));
+        int coins = DataManager.coins;
+        var like = run.Handler<BtnFacebookLike>(Panel, "BtnFacebookLike");
+        var tweet = run.Handler<BtnTweet>(Panel, "BtnTweet");
+
+        run.ClickWithMouse(Panel, "BtnFacebookLike");
+        Assert.Equal(coins + 100, DataManager.coins);
+        run.Frames(1);
+        run.ClickWithMouse(Panel, "BtnTweet");
+        Assert.Equal(coins + 200, DataManager.coins);
+        // Both offers are hidden at once (the first by the panel's manager); each one's delayed success is still owed.
+        Assert.False(like.SceneObject.ActiveSelf || tweet.SceneObject.ActiveSelf);
+        Assert.True(like.IsScheduled("DoSuccess") && tweet.IsScheduled("GiveReward"));
+
+        // The panel pauses the game, and the success waits on game time.
+        run.Seconds(3f);
+        Assert.False(SoundCues.IsPlaying("Buy_Coins"));
+        run.ClickWithMouse(Panel, "BtnBack");
+        Assert.Equal(GameState.NotStart, GameManager.currentState);
+        run.Seconds(0.8f);
+        Assert.False(SoundCues.IsPlaying("Buy_Coins"));
+        Assert.True(like.IsScheduled("DoSuccess") && tweet.IsScheduled("GiveReward"));
+        run.Seconds(0.3f);
+        Assert.True(SoundCues.IsPlaying("Buy_Coins"));
+        Assert.False(like.IsScheduled("DoSuccess") || tweet.IsScheduled("GiveReward"));
+        Assert.False(like.SceneObject.ActiveSelf || tweet.SceneObject.ActiveSelf);
+        Assert.Equal(coins + 200, DataManager.coins);
+
+        // Coins and both flags are on disk, as a restart reads them.
+        var reread = SettingsStore.Open(run.Store.FilePath!);
+        Assert.Equal(coins + 200, reread.GetInt("Coins"));
+        Assert.Equal(1, reread.GetInt("FacebookLike"));
+        Assert.Equal(1, reread.GetInt("Tweeted"));
+    }
+
     public enum Video { Watched, Skipped, NotReady }
 
     [Theory]
@@ -129,5 +168,7 @@ public sealed class FreeCoinsTests : IDisposable
         Assert.Equal(coins + gain, DataManager.coins);
         Assert.Equal(coins + gain, run.Store.GetInt("Coins"));
         Assert.True(Shown(run, "BtnFreeCoins"));
+        // The second reward landed about half a second ago; its sound is still playing.
+        Assert.Equal(gain > 0, SoundCues.IsPlaying("Buy_Coins"));
     }
 }
