@@ -16,8 +16,9 @@ public static class AppInfo
         set => _version = value;
     }
 
-    /// <summary>The system language as an English language name ("English", "Chinese", ...); "Unknown" when the environment names none.</summary>
-    public static string SystemLanguage { get; set; } = DetectLanguage(Environment.GetEnvironmentVariable);
+    /// <summary>The system language as an English language name ("English", "Chinese", ...); "Unknown" when neither the
+    /// environment nor the platform names one.</summary>
+    public static string SystemLanguage { get; set; } = DetectLanguage(Environment.GetEnvironmentVariable, SystemCulture.UiCultureName());
 
     /// <summary>The persistent data folder.</summary>
     public static string DataPath => Storage.DataFolder.Path;
@@ -42,31 +43,40 @@ public static class AppInfo
         return asm?.GetName().Version?.ToString(3) ?? "0.0.0";
     }
 
-    /// <summary>Reads LANGUAGE, LC_ALL, LC_MESSAGES and LANG in the order POSIX gives them precedence.</summary>
-    public static string DetectLanguage(Func<string, string?> env)
+    /// <summary>Reads LANGUAGE, LC_ALL, LC_MESSAGES and LANG in the order POSIX gives them precedence; where none of them
+    /// names a language (Windows and macOS set none of them), the platform's UI culture name, such as "zh-CN", decides.</summary>
+    public static string DetectLanguage(Func<string, string?> env, string? platformCulture = null)
     {
         foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             var v = env(name);
             if (string.IsNullOrWhiteSpace(v)) continue;
             var first = v.Split(':')[0];
-            var code = first.Split('.', '@')[0].Split('_', '-')[0].ToLowerInvariant();
+            var code = LanguageCode(first);
             if (code is "c" or "posix" or "") continue;
-            return code switch
-            {
-                "en" => "English",
-                "zh" => "Chinese",
-                "ja" => "Japanese",
-                "ko" => "Korean",
-                "fr" => "French",
-                "de" => "German",
-                "es" => "Spanish",
-                "ru" => "Russian",
-                "pt" => "Portuguese",
-                "it" => "Italian",
-                _ => "Unknown",
-            };
+            return LanguageName(code);
         }
-        return "Unknown";
+        if (string.IsNullOrWhiteSpace(platformCulture)) return "Unknown";
+        var culture = LanguageCode(platformCulture);
+        return culture is "" or "iv" ? "Unknown" : LanguageName(culture);
     }
+
+    // "zh_CN.UTF-8@pinyin", "zh-Hans-CN" and "zh" all give "zh".
+    private static string LanguageCode(string locale) =>
+        locale.Split('.', '@')[0].Split('_', '-')[0].Trim().ToLowerInvariant();
+
+    private static string LanguageName(string code) => code switch
+    {
+        "en" => "English",
+        "zh" => "Chinese",
+        "ja" => "Japanese",
+        "ko" => "Korean",
+        "fr" => "French",
+        "de" => "German",
+        "es" => "Spanish",
+        "ru" => "Russian",
+        "pt" => "Portuguese",
+        "it" => "Italian",
+        _ => "Unknown",
+    };
 }
