@@ -20,6 +20,10 @@ public sealed class Settings : Component
 
     protected override void OnCreated() => LoadAllSettings();
 
+    /// <summary>Sets the output volume from the stored switch without storing or logging anything: the start-up
+    /// scene plays its jingle before this component exists, and a muted player must not hear it.</summary>
+    public static void ApplyStoredSound() => SoundCues.MasterVolume = Prefs.GetInt("SoundOn", 1) == 1 ? 1f : 0f;
+
     public void LoadAllSettings()
     {
         SoundOn = Prefs.GetInt("SoundOn", 1) == 1;

@@ -43,6 +43,28 @@ public class StartupTests
         Assert.Equal(MenuState.MainMenu, MenuManager.currentState);
     }
 
+    [Theory]
+    [InlineData(0, 1f, 0f)]      // muted: the jingle is silent even though the output was up
+    [InlineData(1, 0f, 1f)]
+    [InlineData(null, 0f, 1f)]   // first run: sound is on
+    public void The_jingle_plays_at_the_volume_the_stored_sound_switch_gives(int? soundOn, float before, float expected)
+    {
+        SoundCues.MasterVolume = before;
+        try
+        {
+            using var run = new GameRun(scene: StartupScene.Name, seedStore: s => { if (soundOn is int v) s.SetInt("SoundOn", v); });
+            run.Frames(1);
+            var jingle = run.Object("Logo Manager").GetComponent<AudioSource>()!;
+            Assert.True(jingle.IsPlaying);
+            Assert.Equal(expected, SoundCues.MasterVolume);
+            // The scene still hands over when the silent jingle ends, and the game scene keeps the same switch.
+            Assert.True(run.Host.RunUntil(() => run.World.ActiveSceneName == GameScene.Name, 400));
+            run.Frames(1);
+            Assert.Equal(expected, SoundCues.MasterVolume);
+        }
+        finally { SoundCues.MasterVolume = 1f; }
+    }
+
     [Fact]
     public void Only_one_object_per_identifier_survives_for_the_whole_run()
     {

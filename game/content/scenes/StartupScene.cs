@@ -11,6 +11,8 @@ public static class StartupScene
 
     private static void Build(World world)
     {
+        // Before anything can play: the jingle obeys the player's stored sound switch.
+        VeraroZazo.Settings.ApplyStoredSound();
         RenderSettings.SkyColor = Rgba.FromBytes(8, 9, 14);
         RenderSettings.FogColor = Rgba.FromBytes(8, 9, 14);
         var cam = new SceneObject("Main Camera");
