@@ -24,6 +24,10 @@ public sealed class TouchManager : Component
 
     private static bool IsPhone => AppInfo.Platform is PlatformKind.Android or PlatformKind.IOS;
 
+    // A mouse press and release that land in one frame: reported as began in that frame and as ended in the next,
+    // so a quick click is a tap like any other.
+    private bool _mouseEndOwed;
+
     protected override void OnStart()
     {
         clickZone = 30f;
@@ -52,7 +56,7 @@ public sealed class TouchManager : Component
     {
         // More fingers than slots: the first ones are tracked, the rest ignored, so nothing is written past the table.
         if (IsPhone) touchCount = Math.Min(Input.TouchCount, touches.Length);
-        else touchCount = Input.GetMouseButton(MouseButton.Primary) || Input.GetMouseButtonUp(MouseButton.Primary) ? 1 : 0;
+        else touchCount = _mouseEndOwed || Input.GetMouseButton(MouseButton.Primary) || Input.GetMouseButtonUp(MouseButton.Primary) ? 1 : 0;
     }
 
     public void DefineFingerID()
@@ -126,7 +130,18 @@ public sealed class TouchManager : Component
             return;
         }
         ref var s = ref touches[0];
-        if (Input.GetMouseButtonDown(MouseButton.Primary)) Began(ref s);
+        if (_mouseEndOwed)
+        {
+            _mouseEndOwed = false;
+            var m = Input.MousePosition;
+            s.endTouchPosition = new Vector3(m.X, m.Y, 0f);
+            s.touchPhase = MyTouchPhase.ENDED;
+        }
+        else if (Input.GetMouseButtonDown(MouseButton.Primary))
+        {
+            Began(ref s);
+            _mouseEndOwed = !Input.GetMouseButton(MouseButton.Primary) && Input.GetMouseButtonUp(MouseButton.Primary);
+        }
         else if (Input.GetMouseButton(MouseButton.Primary)) s.touchPhase = s.deltaTouchPosition != Vector3.Zero ? MyTouchPhase.MOVED : MyTouchPhase.STATIONARY;
         else if (Input.GetMouseButtonUp(MouseButton.Primary))
         {

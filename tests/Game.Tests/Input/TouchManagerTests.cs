@@ -8,14 +8,18 @@ public class TouchManagerTests
 {
 
     [Theory]
-    [InlineData(29f, true)]
-    [InlineData(30f, false)]
-    public void A_touch_that_ends_within_thirty_pixels_is_a_tap_whatever_radius_was_configured(float distance, bool tap)
+    [InlineData(5f, 29f, true)]
+    [InlineData(5f, 30f, false)]
+    [InlineData(200f, 29f, true)]
+    [InlineData(200f, 30f, false)]
+    public void A_touch_that_ends_within_thirty_pixels_is_a_tap_whatever_radius_was_configured(float configured, float distance, bool tap)
     {
         using var phone = new PhonePlatform();
         using var run = new GameRun();
+        var manager = run.World.FindComponent<TouchManager>()!;
+        manager.clickZone = configured;   // the designer's value, before the first frame
         run.Frames(1);
-        Assert.Equal(30f, run.World.FindComponent<TouchManager>()!.clickZone);
+        Assert.Equal(30f, manager.clickZone);
         run.Input.TouchBegin(5, new Vector2(100, 100));
         run.Frames(1);
         run.Input.TouchMove(5, new Vector2(100 + distance, 100));
@@ -28,6 +32,37 @@ public class TouchManagerTests
         run.Frames(1);
         Assert.Equal(0, TouchManager.touchCount);
         Assert.Equal(Vector3.Zero, TouchManager.touches[0].touchPosition);
+    }
+
+    [Fact]
+    public void A_mouse_press_and_release_inside_one_frame_is_a_tap_over_two_frames()
+    {
+        using var run = new GameRun();
+        run.Frames(1);
+        run.Input.MouseMove(new Vector2(300, 240));
+        run.Input.MouseDown(MouseButton.Primary);
+        run.Input.MouseUp(MouseButton.Primary);
+        run.Frames(1);
+        Assert.Equal((1, MyTouchPhase.BEGAN, 1), (TouchManager.touchCount, TouchManager.touches[0].touchPhase, TouchManager.touches[0].fingerID));
+        Assert.False(TouchManager.touches[0].clicked);
+        run.Frames(1);
+        Assert.Equal((1, MyTouchPhase.ENDED, 1), (TouchManager.touchCount, TouchManager.touches[0].touchPhase, TouchManager.touches[0].fingerID));
+        Assert.True(TouchManager.touches[0].clicked);
+        Assert.Equal(new Vector3(300, 240, 0), TouchManager.touches[0].clickedPosition);
+        Assert.Equal(new Vector3(300, 240, 0), TouchManager.myTouch.endTouchPosition);
+        run.Frames(1);
+        Assert.Equal((0, MyTouchPhase.NONE, 0), (TouchManager.touchCount, TouchManager.touches[0].touchPhase, TouchManager.touches[0].fingerID));
+
+        // An ordinary click, a frame apart, is unchanged: ended in the frame of the release.
+        run.Input.MouseDown(MouseButton.Primary);
+        run.Frames(1);
+        Assert.Equal(MyTouchPhase.BEGAN, TouchManager.touches[0].touchPhase);
+        run.Input.MouseUp(MouseButton.Primary);
+        run.Frames(1);
+        Assert.Equal(MyTouchPhase.ENDED, TouchManager.touches[0].touchPhase);
+        Assert.True(TouchManager.touches[0].clicked);
+        run.Frames(1);
+        Assert.Equal(0, TouchManager.touchCount);
     }
 
     [Theory]
