@@ -1,3 +1,4 @@
+using Rotfall.Engine;
 using Rotfall.Engine.Storage;
 using Rotfall.Game;
 
@@ -57,12 +58,21 @@ public class DataManagerTests
         using var run = new GameRun();
         run.Frames(1);
         run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        // The first zombie out of the pool, and a notice out of the UI pool.
+        var pool = Pools.Get("Pool");
+        var ui = Pools.Get("UI");
+        Assert.True(run.Host.RunUntil(() => pool.SpawnedCount > 0, 1200));
+        Display.ShowText("+5", 0);
+        var wereOut = pool.Spawned.Concat(ui.Spawned).ToList();
         DataManager.ReduceHealth(60f);
         Assert.Equal(GameState.Playing, GameManager.currentState);
+        Assert.True(pool.SpawnedCount > 0 && ui.SpawnedCount > 0);
         Assert.Equal(40f, DataManager.health);
         DataManager.ReduceHealth(40f);
         Assert.Equal(GameState.Over, GameManager.currentState);
         Assert.Equal(MenuState.GameOverMenu, MenuManager.currentState);
+        Assert.Equal((0, 0), (pool.SpawnedCount, ui.SpawnedCount));
+        Assert.All(wereOut, o => Assert.False(o.ActiveSelf, o.Name));
         // Blows after death enter the game-over state again and leave health below zero.
         DataManager.ReduceHealth(10f);
         Assert.Equal(-10f, DataManager.health);

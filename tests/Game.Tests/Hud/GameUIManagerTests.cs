@@ -45,9 +45,20 @@ public class GameUIManagerTests
         Assert.Equal("Reloading", hud.bulletInMagzine.Text);
         Assert.InRange(hud.magzineBar!.Value, 0.01f, 0.99f);
 
+        DataManager.score = 120;
+        run.Frames(1);
+        var shown = (hud.score!.Text, hud.coins!.Text, hud.healthCount.Text);
+        Assert.Equal("120", shown.Item1);
         run.Handler<BtnPause>("Playing Menu", "BtnPause").OnClick();
         DataManager.score = 777;
+        DataManager.coins += 5;
+        DataManager.health = 40f;
         run.Frames(2);
-        Assert.NotEqual("777", hud.score!.Text);
+        Assert.Equal(shown, (hud.score.Text, hud.coins.Text, hud.healthCount.Text));
+
+        run.Handler<BtnResume>("Pause Menu", "BtnResume").OnClick();
+        run.Frames(1);
+        Assert.Equal("777", hud.score.Text);
+        Assert.Equal("40/100", hud.healthCount.Text);
     }
 }

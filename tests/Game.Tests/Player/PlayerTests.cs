@@ -50,11 +50,26 @@ public class PlayerTests
         {
             anim.SetBool("M4", true);
             run.Frames(30);
-            Rotfall.Game.Player.EnterState(PlayerState.Fire);
-            Assert.True(anim.GetBool("Fire"));
-            run.Frames(10);
-            Assert.False(anim.GetBool("Fire"));
-            Assert.Contains(anim.GetCurrentStateFullName(), new[] { "Base.M4_Fire", "Base.M4_Hold" });
+            Assert.Equal("Base.M4_Hold", anim.GetCurrentStateFullName());
+            for (int shot = 0; shot < 2; shot++)
+            {
+                Rotfall.Game.Player.EnterState(PlayerState.Fire);
+                Assert.True(anim.GetBool("Fire"));
+                // "Fire" stays raised through the blend and is lowered in the frame the kick has settled.
+                int frames = 0;
+                while (!(anim.IsInState("Base.M4_Fire") && !anim.IsInTransition(0)) && frames < 30)
+                {
+                    Assert.True(anim.GetBool("Fire"), $"shot {shot}, frame {frames}");
+                    run.Frames(1);
+                    frames++;
+                }
+                Assert.Equal("Base.M4_Fire", anim.GetCurrentStateFullName());
+                Assert.False(anim.GetBool("Fire"));
+                // The kick hands back to the hold, ready for the next shot.
+                run.Seconds(1f);
+                Assert.Equal("Base.M4_Hold", anim.GetCurrentStateFullName());
+                Assert.False(anim.GetBool("Fire"));
+            }
             Rotfall.Game.Player.EnterState(PlayerState.Idle);
             Assert.False(anim.GetBool("Fire") || anim.GetBool("Reload"));
             Assert.Equal(PlayerState.Idle, Rotfall.Game.Player.state);
