@@ -22,7 +22,7 @@ public class LoadoutTests
         Assert.Equal((999, GunManager.myGunData.magzine, 1f / GunManager.myGunData.fireRate), (gun.totalBulletCount, gun.bulletInMagzine, gun.interval));
         Assert.Same(gun.SceneObject, SceneObject.FindWithTag("Gun"));
 
-        // The mount follows the view in every state.
+        // The gun turns with the view.
         var cam = run.Object("Main Camera");
         cam.Transform.Rotation = MathX.Euler(10f, 30f, 0f);
         run.Frames(1);
@@ -35,6 +35,29 @@ public class LoadoutTests
         Assert.Null(GunManager.myGunData);
         Assert.True(run.LogLines.Contains("Despawn Gun:Browning"));
         Assert.Null(SceneObject.FindWithTag("Gun"));
+    }
+
+    [Fact]
+    public void The_mount_copies_the_view_rotation_every_frame_in_every_state()
+    {
+        using var run = new GameRun();
+        run.Frames(1);
+        // A view and a mount side by side, neither the other's child: only the copy can turn the mount.
+        var view = new SceneObject("Test View");
+        var mount = new SceneObject("Test Mount");
+        mount.Transform.Position = new Vector3(0.3f, -0.2f, 0.5f);
+        new SceneObject("Test Loadout").AddComponent<GunManager>(g => { g.spawnGunPoint = mount; g.man = view; });
+        run.Frames(1);
+        float yaw = 0f;
+        foreach (var state in new[] { GameState.Playing, GameState.Pause, GameState.NotStart, GameState.Over })
+        {
+            GameManager.EnterGameState(state);
+            yaw += 25f;
+            view.Transform.Rotation = MathX.Euler(12f, yaw, 0f);
+            run.Frames(1);
+            Assert.True(Quaternion.Dot(view.Transform.Rotation, mount.Transform.Rotation) > 0.9999f, state.ToString());
+        }
+        Assert.Equal(new Vector3(0.3f, -0.2f, 0.5f), mount.Transform.Position);
     }
 
     [Fact]
