@@ -66,7 +66,8 @@ public class ArcadeWaveTests
             var p = z.Transform.Position;
             // Randomly placed within the spawner's range of the first point, and walking towards the player since.
             Assert.True(Vector2.Distance(new(p.X, p.Z), Vector2.Zero) < new Vector2(first.X, first.Z).Length() + 2.2f);
-            Assert.Equal(z.originalHealth == 100f ? 104f : ArcadeSpawnManager.ScaleHealth(z.originalHealth, 1), z.health);
+            // Wave 1 multiplies by 1.05 and truncates: the Walker's 100 becomes 104, the Shambler's 90 becomes 94.
+            Assert.Equal(z.SceneObject.SourceTemplate!.Path == "Prefabs/Zombies/Walker" ? 104f : 94f, z.health);
         }
     }
 

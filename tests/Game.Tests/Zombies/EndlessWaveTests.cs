@@ -22,12 +22,14 @@ public class EndlessWaveTests
     }
 
     [Theory]
-    [InlineData(1, 102f)]
-    [InlineData(5, 110f)]
-    [InlineData(10, 120f)]
-    [InlineData(20, 140f)]
-    public void Health_grows_more_gently_than_in_arcade(int wave, float health) =>
-        Assert.Equal(health, EndlessSpawnManager.ScaleHealth(100f, wave));
+    [InlineData(100f, 1, 102f)]
+    [InlineData(100f, 5, 110f)]
+    [InlineData(100f, 10, 120f)]
+    [InlineData(100f, 20, 140f)]
+    [InlineData(90f, 1, 91f)]     // 91.8 truncates
+    [InlineData(60f, 3, 63f)]     // 63.6 truncates
+    public void Health_grows_more_gently_than_in_arcade(float original, int wave, float health) =>
+        Assert.Equal(health, EndlessSpawnManager.ScaleHealth(original, wave));
 
     [Fact]
     public void Every_endless_game_starts_at_wave_one_and_leaves_the_arcade_wave_alone()
@@ -45,7 +47,8 @@ public class EndlessWaveTests
             run.Seconds(3.6f);
             var z = a.Out().Single();
             Assert.Contains(z.SceneObject.SourceTemplate!.Path, new[] { "Prefabs/Zombies/Walker", "Prefabs/Zombies/Shambler" });
-            Assert.Equal(EndlessSpawnManager.ScaleHealth(z.originalHealth, 1), z.health);
+            // Endless wave 1 multiplies by 1.02 and truncates: the Walker's 100 becomes 102, the Shambler's 90 becomes 91.
+            Assert.Equal(z.SceneObject.SourceTemplate!.Path == "Prefabs/Zombies/Walker" ? 102f : 91f, z.health);
             run.Handler<BtnPause>("Playing Menu", "BtnPause").OnClick();
             run.Handler<BtnMainMenu>("Pause Menu", "BtnMainMenu").OnClick();
             Assert.Equal(0, EndlessWaveManager.currentWave);
