@@ -136,7 +136,7 @@ public class PromoPluginTests : IDisposable
         { "description missing", "404", null, "KRADPlugin Error: HTTP 404 Not Found", true },
         { "picture not a picture", "good", "<html>nope</html>"u8.ToArray(), "KRADPlugin Error: the banner picture could not be decoded", false },
         { "picture is the placeholder", "good", PictureCodec.EncodePng(PromoRun.Placeholder), "Invalid image file detected, exiting.", false },
-        { "picture claims a huge size", "good", HugeHeaderPng(), "KRADPlugin Error: ", false },
+        { "picture claims a huge size", "good", HugeHeaderPng(), "size 100000×100000 is over the limit of ", false },
         { "picture address not http", "file", null, "KRADPlugin Error: refused address 'file:///etc/passwd'", false },
     };
 
