@@ -120,12 +120,16 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Single(second);
     }
 
+    // The names a player types after --ads, in any case, each giving the service that behaves as named.
     [Theory]
-    [InlineData(AdMode.None, false)]
-    [InlineData(AdMode.Fail, true)]
-    public void Stand_ins_without_an_advert_fail_on_the_next_frame_never_inside_the_call(AdMode mode, bool ready)
+    [InlineData("none", false)]
+    [InlineData("NONE", false)]
+    [InlineData("Fail", true)]
+    public void Stand_ins_without_an_advert_fail_on_the_next_frame_never_inside_the_call(string name, bool ready)
     {
+        Assert.True(Adverts.TryParseMode(name, out var mode));
         var service = Adverts.Use(mode);
+        Assert.Same(service, Adverts.Service);
         Assert.Equal(ready, service.IsReady("video"));
         service.Show("video", _results.Add);
         Assert.Empty(_results);
@@ -135,15 +139,27 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Single(_results);
     }
 
-    [Theory]
-    [InlineData("house", true, AdMode.House)]
-    [InlineData("NONE", true, AdMode.None)]
-    [InlineData("fail", true, AdMode.Fail)]
-    [InlineData("always", false, AdMode.None)]
-    [InlineData("", false, AdMode.None)]
-    public void Mode_names(string text, bool ok, AdMode expected)
+    [Fact]
+    public void The_house_mode_shows_its_own_advert_to_the_end()
     {
-        Assert.Equal(ok, Adverts.TryParseMode(text, out var mode));
-        Assert.Equal(expected, mode);
+        Assert.True(Adverts.TryParseMode("House", out var mode));
+        var service = Assert.IsType<HouseAdService>(Adverts.Use(mode));
+        Assert.True(service.IsReady("video"));
+        service.Show("video", _results.Add);
+        _s.Host.Step();
+        Assert.NotNull(service.Showing);
+        Assert.Empty(_results);
+        _s.Host.RunFrames(60 * 11);
+        Assert.Equal(new[] { AdResult.Finished }, _results);
+    }
+
+    [Theory]
+    [InlineData("always")]
+    [InlineData("")]
+    [InlineData(" house")]
+    public void An_unknown_mode_name_is_refused_and_means_no_adverts(string name)
+    {
+        Assert.False(Adverts.TryParseMode(name, out var mode));
+        Assert.Equal(AdMode.None, mode);
     }
 }
