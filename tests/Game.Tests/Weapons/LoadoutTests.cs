@@ -38,6 +38,47 @@ public class LoadoutTests
     }
 
     [Fact]
+    public void Upgrades_bought_during_a_game_wait_for_the_next_game_s_gun()
+    {
+        using var run = new GameRun(seedStore: s => s.SetInt("Coins", 100000));
+        run.Frames(2);
+        run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        run.Frames(2);
+        var gun = GunManager.myGun!;
+        var data = GunManager.myGunData!;
+        var before = (gun.interval, gun.damage, gun.reloading, gun.magzine);
+        Assert.Equal((1f / data.fireRate, data.damage, data.reloading, data.magzine), before);
+
+        data.UpgradeFireRate(out _);
+        data.UpgradeDamage(out _);
+        data.UpgradeReloading(out _);
+        data.UpgradeMagzine(out _);
+        // The weapon's values and their keys change at once...
+        var upgraded = (1f / data.fireRate, data.damage, data.reloading, data.magzine);
+        Assert.True(upgraded.Item1 < before.interval && upgraded.Item2 > before.damage
+                    && upgraded.Item3 < before.reloading && upgraded.Item4 > before.magzine, $"{before} -> {upgraded}");
+        Assert.Equal(data.damage, run.Store.GetFloat("BrowningDamage"));
+        Assert.Equal(1, run.Store.GetInt("Browning_LvMagzine"));
+
+        // ...while the gun in hand keeps what it started with, through play and a reload.
+        run.Seconds(0.5f);
+        gun.bulletInMagzine = 0;
+        gun.Reload();
+        run.Seconds(before.reloading + 0.5f);
+        Assert.Equal(before, (gun.interval, gun.damage, gun.reloading, gun.magzine));
+        Assert.Equal(before.magzine, gun.bulletInMagzine);
+
+        run.Handler<BtnPause>("Playing Menu", "BtnPause").OnClick();
+        run.Handler<BtnMainMenu>("Pause Menu", "BtnMainMenu").OnClick();
+        run.Frames(2);
+        run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        run.Frames(2);
+        var next = GunManager.myGun!;
+        Assert.NotSame(gun, next);
+        Assert.Equal(upgraded, (next.interval, next.damage, next.reloading, next.magzine));
+    }
+
+    [Fact]
     public void The_mount_copies_the_view_rotation_every_frame_in_every_state()
     {
         using var run = new GameRun();
