@@ -24,6 +24,12 @@ public sealed class AutoPlayer : Component
     public float safeDistance = 12f;
     /// <summary>Below this stock the player buys bullets (one coin's worth).</summary>
     public int lowStock = 60;
+    /// <summary>Seconds a new target takes to be noticed before the view starts to turn (a newcomer is slower).</summary>
+    public float reactionTime;
+    /// <summary>Largest aiming error in metres around the chest, drawn anew for each target (0: a perfect aim).</summary>
+    public float aimError;
+    /// <summary>Seeds the player's own hand, apart from the game's randomness.</summary>
+    public int seed = 1;
 
     /// <summary>Shots the player fired at a target it had lined up (for accuracy figures).</summary>
     public int aimedShots;
@@ -31,6 +37,10 @@ public sealed class AutoPlayer : Component
 
     private readonly List<SceneObject> _found = new();
     private float _sinceGrenade = float.MaxValue;
+    private SceneObject? _current;
+    private float _noticed;
+    private Vector3 _offset;
+    private Random? _hand;
 
     protected override void OnUpdate()
     {
@@ -42,12 +52,26 @@ public sealed class AutoPlayer : Component
         _sinceGrenade += Time.Delta;
 
         Vector3 eye = view.Position;
-        var target = PickTarget(eye, out int crowd, out Vector3 crowdAt, out float nearest);
+        var target = PickTarget(eye, out int crowd, out Vector3 crowdAt, out float nearest, out var picked);
         if (target is not Vector3 aim)
         {
             gun.continusFire = false;
             return;
         }
+        if (picked != _current)
+        {
+            _current = picked;
+            _noticed = 0f;
+            _hand ??= new Random(seed);
+            _offset = new Vector3((float)(_hand.NextDouble() * 2 - 1), (float)(_hand.NextDouble() * 2 - 1), 0f) * aimError;
+        }
+        _noticed += Time.Delta;
+        if (_noticed < reactionTime)
+        {
+            gun.continusFire = false;
+            return;
+        }
+        aim += _offset;
 
         float error = TurnTowards(view, aim - eye);
         gun.continusFire = error <= fireCone;
@@ -64,8 +88,9 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>The point to aim at: the nearest zombie's chest, or a drop when no zombie is close.</summary>
-    private Vector3? PickTarget(Vector3 eye, out int crowd, out Vector3 crowdAt, out float nearestDistance)
+    private Vector3? PickTarget(Vector3 eye, out int crowd, out Vector3 crowdAt, out float nearestDistance, out SceneObject? picked)
     {
+        picked = null;
         crowd = 0;
         crowdAt = default;
         nearestDistance = float.MaxValue;
@@ -82,6 +107,7 @@ public sealed class AutoPlayer : Component
             {
                 nearestDistance = d;
                 best = p + new Vector3(0f, 1.2f, 0f);
+                picked = _found[i];
             }
             int around = 0;
             for (int j = 0; j < _found.Count; j++)
@@ -97,7 +123,7 @@ public sealed class AutoPlayer : Component
             if (!_found[i].ActiveInHierarchy) continue;
             var p = _found[i].Transform.Position;
             float d = Vector3.Distance(p, eye);
-            if (d < nearestDrop && d < 40f) { nearestDrop = d; best = p + new Vector3(0f, 0.3f, 0f); }
+            if (d < nearestDrop && d < 40f) { nearestDrop = d; best = p + new Vector3(0f, 0.3f, 0f); picked = _found[i]; }
         }
         return best;
     }

@@ -5,7 +5,9 @@ using Rotfall.Fuzz;
 
 // The game keeps its managers' state in statics, so one process plays one game at a time; seeds run in parallel
 // as child processes of this one.
-return args.Length > 0 && args[0] == "soak" ? Soak.Command(args[1..]) : Fuzz(args);
+return args.Length > 0 && args[0] == "soak" ? Soak.Command(args[1..])
+    : args.Length > 0 && args[0] == "first-games" ? FirstGames.Command(args[1..])
+    : Fuzz(args);
 
 static int Fuzz(string[] args)
 {
@@ -30,6 +32,8 @@ static int Fuzz(string[] args)
                       random play of N frames in all, split over S seeds (K, K+1, ...), J processes at a time
                     dotnet run -c Release --project tools/fuzz -- soak [--waves N] [--seed S]
                       the auto-player through N Endless waves, sampling memory, pools and the log
+                    dotnet run -c Release --project tools/fuzz -- first-games [--seeds N] [--gun NAME]...
+                      first games from wave 1 as a newcomer plays them, per gun: waves, kills, coins
                     """);
                 return 0;
             default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
