@@ -16,7 +16,7 @@ public sealed class CommandLine
     public string? DumpStatePath { get; private set; }
     public string? PromoUrl { get; private set; }
     /// <summary>Which stand-in advert service runs (house adverts unless told otherwise).</summary>
-    public Rotfall.Engine.Ads.AdMode Ads { get; private set; } = Rotfall.Engine.Ads.AdMode.House;
+    public Rotfall.Engine.Ads.AdMode Ads { get; private set; } = Rotfall.Engine.Ads.AdMode.Rewarded;
     public string? Error { get; private set; }
 
     public const string Usage = """
@@ -33,7 +33,9 @@ public sealed class CommandLine
           --scene NAME         start in a named scene (physics-demo, animation-demo, ui-demo)
           --script FILE        replay frame-stamped input from FILE
           --dump-state FILE    write the game's state as JSON when the run ends
-          --ads MODE           adverts: house (our own, default), none (never ready), fail (every advert fails)
+          --ads MODE           adverts: rewarded (default: only the video a player asks for under More
+                               Coins), house (every placement: waves, restart, main menu), none (never
+                               ready), fail (every advert fails)
           --no-vsync           do not wait for the display between frames
           --promo-url URL      show our promotion banner, described by the server at URL (http/https)
           --fixed-step         advance 1/60 s of game time per frame (repeatable replays)
@@ -67,7 +69,7 @@ public sealed class CommandLine
                     if (Next() is { } ads)
                     {
                         if (Rotfall.Engine.Ads.Adverts.TryParseMode(ads, out var mode)) c.Ads = mode;
-                        else c.Error = $"--ads wants house, none or fail, not '{ads}'";
+                        else c.Error = $"--ads wants rewarded, house, none or fail, not '{ads}'";
                     }
                     break;
                 case "--promo-url":

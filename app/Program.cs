@@ -32,7 +32,7 @@ Log.Info($"Rotfall {AppInfo.Version} starting; data folder {dataPath}");
 Prefs.Use(SettingsStore.Open(Path.Combine(dataPath, "settings.json")));
 if (cl.Seed is int seed) Rng.Seed(seed);
 // The advert service is chosen before any scene asks for an advert.
-Rotfall.Engine.Ads.Adverts.Use(cl.Ads);
+Rotfall.Engine.Ads.Adverts.Use(cl.Ads, Rotfall.Game.AdManager.RewardedPlacement);
 // The promotion banner exists only when asked for; the game scene reads this when it is built.
 if (cl.PromoUrl is not null) KRAD.KRADPlugin.Configure(cl.PromoUrl);
 

@@ -15,24 +15,26 @@ public static class Adverts
     /// <summary>What the house advert says; the game replaces it with its own, translated copy.</summary>
     public static HouseAdContent HouseContent { get; set; } = new("HOUSE ADVERT", "", "");
 
-    /// <summary>Picks the stand-in service of a mode.</summary>
-    public static IAdService Use(AdMode mode)
+    /// <summary>Picks the stand-in service of a mode; <paramref name="rewardedPlacement"/> names the one placement the rewarded mode serves.</summary>
+    public static IAdService Use(AdMode mode, string rewardedPlacement = "rewardedVideo")
     {
         Service = mode switch
         {
             AdMode.House => new HouseAdService(),
+            AdMode.Rewarded => new HouseAdService { OnlyPlacement = rewardedPlacement },
             AdMode.Fail => new FailingAdService(),
             _ => new NoAdService(),
         };
         return Service;
     }
 
-    /// <summary>Reads a mode name ("house", "none", "fail").</summary>
+    /// <summary>Reads a mode name ("rewarded", "house", "none", "fail").</summary>
     public static bool TryParseMode(string text, out AdMode mode)
     {
         switch (text.ToLowerInvariant())
         {
             case "house": mode = AdMode.House; return true;
+            case "rewarded": mode = AdMode.Rewarded; return true;
             case "none": mode = AdMode.None; return true;
             case "fail": mode = AdMode.Fail; return true;
             default: mode = AdMode.None; return false;

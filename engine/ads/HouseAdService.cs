@@ -9,17 +9,20 @@ public sealed class HouseAdService : IAdService
     /// <summary>Seconds of real time before the skip button appears.</summary>
     public float SkipAfter { get; set; } = 4f;
 
+    /// <summary>When set, only this placement ever has an advert ready; every other finds none, as with no network.</summary>
+    public string? OnlyPlacement { get; set; }
+
     /// <summary>The advert on screen, if any.</summary>
     public HouseAdvert? Showing => _showing is { IsDestroyed: false, IsOver: false } ? _showing : null;
 
     private HouseAdvert? _showing;
 
     // One advert at a time: while one is up the next request finds nothing ready.
-    public bool IsReady(string placement) => Showing is null;
+    public bool IsReady(string placement) => Showing is null && (OnlyPlacement is null || placement == OnlyPlacement);
 
     public void Show(string placement, Action<AdResult> onResult)
     {
-        if (Showing is not null)
+        if (!IsReady(placement))
         {
             AdResultCarrier.Deliver(placement, AdResult.Failed, onResult);
             return;

@@ -152,9 +152,9 @@ public sealed class HouseAdvert : Component
         badge.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(104, 28); s.CornerRadius = 8; s.Color = new UiColor(1f, 1f, 1f, 0.14f); });
         Text(badge.Transform, "Text", 0, 0, _content.Badge, 18, l => { l.Font = FontFace.Bold; l.Color = UiTheme.TextDim; });
 
-        var cta = Add(c, "Call To Action", -150, -200);
-        cta.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(420, 60); s.CornerRadius = 14; s.Color = UiTheme.Accent; });
-        Text(cta.Transform, "Text", 0, 0, _content.CallToAction, 26, l => { l.Font = FontFace.Bold; l.Color = UiColor.FromBytes(28, 20, 10); });
+        // A caption, not a button: nothing on an advert may look pressable except the skip.
+        if (_content.CallToAction.Length > 0)
+            Text(c, "Call To Action", -150, -200, _content.CallToAction, 28, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; l.Effect = TextEffect.Shadow; l.EffectSize = 2; });
 
         _countdown = Text(c, "Countdown", 250, -200, "", 24, l => l.Color = UiTheme.TextDim);
 

@@ -58,7 +58,7 @@ public sealed class AdManager : Component
         var service = Adverts.Service;
         if (service.IsReady(placement))
         {
-            HouseAdCopy.Apply();
+            HouseAdCopy.Apply(placement);
             service.Show(placement, HandleShowResult);
             return;
         }

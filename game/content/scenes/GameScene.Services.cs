@@ -9,7 +9,7 @@ public static partial class GameScene
     static partial void BuildServices(MenuManager menus)
     {
         new SceneObject("AdManager").AddComponent<AdManager>();
-        HouseAdCopy.Apply();
+        HouseAdCopy.Apply(AdManager.VideoPlacement);
 
         var panel = menus.moreCoinsMenu;
         var offers = panel?.Transform.FindDeep("Offers");
