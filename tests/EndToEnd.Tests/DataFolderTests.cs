@@ -12,6 +12,9 @@ public class DataFolderTests
         { "a relative HOME", [], new() { ["HOME"] = "nowhere", ["XDG_DATA_HOME"] = "" } },
         { "a --data-dir that is a file", ["--data-dir", Path.Combine(root, "a-file")], new() },
         { "a --data-dir inside a file", ["--data-dir", Path.Combine(root, "a-file", "rotfall")], new() },
+        { "a --data-dir that is a link to nothing", ["--data-dir", Path.Combine(root, "dangling")], new() },
+        { "a --data-dir that is a link loop", ["--data-dir", Path.Combine(root, "loop", "rotfall")], new() },
+        { "a --data-dir too long for the system", ["--data-dir", Path.Combine(root, new string('d', 300))], new() },
     };
 
     public static TheoryData<string> UnusableFolderNames() => new(UnusableFolders("").Select(row => (string)row[0]));
@@ -22,6 +25,8 @@ public class DataFolderTests
     {
         using var tmp = new TempFolder();
         File.WriteAllText(tmp.File("a-file"), "not a folder");
+        File.CreateSymbolicLink(tmp.File("dangling"), tmp.File("gone"));
+        File.CreateSymbolicLink(tmp.File("loop"), tmp.File("loop"));
         var row = UnusableFolders(tmp.Path).First(r => (string)r[0] == name);
         var args = ((string[])row[1]).Concat(["--frames", "30"]);
         var env = (Dictionary<string, string>)row[2];
