@@ -61,7 +61,14 @@ public sealed class CommandLine
                 case "--fullscreen": c.Host.Fullscreen = true; break;
                 case "--no-vsync": c.Host.VSync = false; break;
                 case "--fixed-step": c.Host.UseFixedStep = true; break;
-                case "--data-dir": c.DataDir = Next(); break;
+                case "--data-dir":
+                    // An empty folder name would quietly mean the default folder; the player asked for a particular one.
+                    if (Next() is { } dir)
+                    {
+                        if (string.IsNullOrWhiteSpace(dir)) c.Error = "--data-dir wants a folder, not an empty name";
+                        else c.DataDir = dir;
+                    }
+                    break;
                 case "--scene": c.Scene = Next(); break;
                 case "--script": c.ScriptPath = Next(); break;
                 case "--dump-state": c.DumpStatePath = Next(); break;

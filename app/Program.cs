@@ -21,13 +21,18 @@ if (cl.Error is not null)
 
 if (cl.DataDir is not null) DataFolder.Override = cl.DataDir;
 string dataPath;
+// No data folder, no game: one line that says why, and the exit code of a bad command line. Running on with
+// nowhere to keep coins would lose them silently.
 try { dataPath = DataFolder.Path; }
-catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
 {
     Console.Error.WriteLine($"Rotfall: cannot use data folder: {e.Message}");
     return 2;
 }
-Log.OpenFile(Path.Combine(dataPath, "rotfall.log"));
+string logPath = Path.Combine(dataPath, "rotfall.log");
+// Appending to a pipe blocks until someone reads it; a log that is not a plain file is skipped, not waited on.
+if (FileKind.Of(logPath) is FileKindOf.Missing or FileKindOf.Regular) Log.OpenFile(logPath);
+else Console.Error.WriteLine($"warning: not logging to {logPath}: it is not a regular file");
 Log.Info($"Rotfall {AppInfo.Version} starting; data folder {dataPath}");
 Prefs.Use(SettingsStore.Open(Path.Combine(dataPath, "settings.json")));
 if (cl.Seed is int seed) Rng.Seed(seed);

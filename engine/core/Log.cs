@@ -19,7 +19,7 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            DisposeFile();
             try
             {
                 var dir = Path.GetDirectoryName(path);
@@ -36,7 +36,16 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) DisposeFile();
+    }
+
+    // Closing flushes what a full disk refused earlier, and fails the same way; the lines are lost either way, and
+    // an exit must not turn into a crash because of them.
+    private static void DisposeFile()
+    {
+        try { _file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _file = null;
     }
 
     /// <summary>Collects every line written until the capture is disposed.</summary>

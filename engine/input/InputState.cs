@@ -56,6 +56,33 @@ public sealed class InputState
     public bool GetMouseButtonDown(MouseButton b) => (int)b is >= 0 and < Buttons && ((_mouseHeld[(int)b] && !_mouseWasHeld[(int)b]) || _mouseTapped[(int)b]);
     public bool GetMouseButtonUp(MouseButton b) => (int)b is >= 0 and < Buttons && ((!_mouseHeld[(int)b] && _mouseWasHeld[(int)b]) || (_mouseTapped[(int)b] && !_mouseHeld[(int)b]));
 
+    /// <summary>
+    /// Brings every position into the window (0..width, 0..height) and every movement within a window's span, with
+    /// anything not a number made 0 (and a wheel turn that is not finite too). A backend or a replay can report anything; a pointer at 3.4e38 would turn the
+    /// view by an infinite angle, and that NaN reaches the physics through whatever is thrown along the view.
+    /// </summary>
+    public void KeepInside(float width, float height)
+    {
+        MousePosition = Inside(MousePosition, width, height);
+        MouseWheel = new(Finite(MouseWheel.X), Finite(MouseWheel.Y));
+        for (int i = 0; i < TouchCount; i++)
+        {
+            Touch t = _touches[i];
+            _touches[i] = t with { Position = Inside(t.Position, width, height), DeltaPosition = Within(t.DeltaPosition, width, height) };
+        }
+    }
+
+    private static Vector2 Inside(Vector2 v, float width, float height) =>
+        new(Clamp(v.X, 0f, width), Clamp(v.Y, 0f, height));
+
+    private static Vector2 Within(Vector2 v, float width, float height) =>
+        new(Clamp(v.X, -width, width), Clamp(v.Y, -height, height));
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+
+    // Math.Clamp lets NaN through.
+    private static float Clamp(float v, float min, float max) => float.IsNaN(v) ? 0f : Math.Clamp(v, min, max);
+
     public Touch GetTouch(int index) =>
         index >= 0 && index < TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} of {TouchCount}.");
 }

@@ -177,6 +177,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         var body = _jitter.CreateRigidBody();
         var t = rb.Transform;
+        if (rb.PoseRefused(t)) { t.Position = Vector3.Zero; t.Rotation = Quaternion.Identity; }
         var scale = t.LossyScale;
         float bounce = 0f, friction = 0.5f;
         bool any = false;
@@ -255,6 +256,12 @@ public sealed class PhysicsSystem : EngineSystem
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
+                if (t.Version != rb.WrittenVersion && rb.PoseRefused(t))
+                {
+                    t.Position = JitterMath.ToV(body.Position);
+                    t.Rotation = JitterMath.ToQ(body.Orientation);
+                    rb.WrittenVersion = t.Version;
+                }
                 if (t.Version != rb.WrittenVersion)
                 {
                     // Placing a Jitter body is costly (bounds and contacts are rebuilt), so a kinematic body is
@@ -270,6 +277,13 @@ public sealed class PhysicsSystem : EngineSystem
                 body.AngularVelocity = JVector.Zero;
                 rb.PendingForce = rb.PendingTorque = Vector3.Zero;
                 continue;
+            }
+            if (t.Version != rb.WrittenVersion && rb.PoseRefused(t))
+            {
+                // Moved by code to nowhere: the object goes back to where the body is.
+                t.Position = JitterMath.ToV(body.Position);
+                t.Rotation = JitterMath.ToQ(body.Orientation);
+                rb.WrittenVersion = t.Version;
             }
             if (t.Version != rb.WrittenVersion)
             {

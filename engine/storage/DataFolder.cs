@@ -94,7 +94,8 @@ public static class DataFolder
             return System.IO.Path.Combine(appData, AppFolderName);
         }
 
-        if (string.IsNullOrEmpty(home))
+        // A relative HOME would put the folder wherever the game happened to be started from.
+        if (string.IsNullOrEmpty(home) || !System.IO.Path.IsPathFullyQualified(home))
         {
             throw new InvalidOperationException(
                 "Cannot find the user's home folder to place the data folder in; start the game with --data-dir DIR.");

@@ -28,7 +28,8 @@ namespace Rotfall.Engine.Storage;
 /// Each value is an object with exactly one member whose name is its type: "int" (a JSON integer that fits
 /// 32 bits), "float" (a JSON number written in the shortest form that parses back to the same float, or one of
 /// the strings "NaN", "Infinity", "-Infinity", which JSON numbers cannot express) or "string". Keys are
-/// written in ordinal order so the file diffs cleanly. Anything else is rejected as a whole, never half-loaded.
+/// written in ordinal order so the file diffs cleanly. A file that is not of this shape is rejected as a whole; a
+/// single value that cannot be read is dropped on its own, so one damaged entry does not cost the player the rest.
 /// </summary>
 internal static class SettingsFileFormat
 {
@@ -101,9 +102,12 @@ internal static class SettingsFileFormat
     }
 
     /// <summary>Parses a whole file.</summary>
+    /// <param name="bytes">The file's contents.</param>
+    /// <param name="dropped">Each value that could not be read, as (key, why); the other values are returned.</param>
     /// <exception cref="InvalidDataException">The bytes are not a settings file of this version; the message says why.</exception>
-    public static Dictionary<string, SettingsValue> Parse(ReadOnlyMemory<byte> bytes)
+    public static Dictionary<string, SettingsValue> Parse(ReadOnlyMemory<byte> bytes, out List<(string Key, string Reason)> dropped)
     {
+        dropped = [];
         // Editors on Windows like to add a byte order mark; it is not JSON, but it is not damage either.
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (bytes.Span.StartsWith(bom))
@@ -114,7 +118,7 @@ internal static class SettingsFileFormat
         try
         {
             using JsonDocument document = JsonDocument.Parse(bytes, s_readerOptions);
-            return ReadRoot(document.RootElement);
+            return ReadRoot(document.RootElement, dropped);
         }
         catch (JsonException e)
         {
@@ -127,7 +131,7 @@ internal static class SettingsFileFormat
         }
     }
 
-    private static Dictionary<string, SettingsValue> ReadRoot(JsonElement root)
+    private static Dictionary<string, SettingsValue> ReadRoot(JsonElement root, List<(string Key, string Reason)> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -152,10 +156,37 @@ internal static class SettingsFileFormat
         }
 
         var result = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
+        int index = 0;
         foreach (JsonProperty entry in values.EnumerateObject())
         {
-            // A repeated key (only possible by hand-editing) keeps the last one, as JSON readers usually do.
-            result[entry.Name] = ReadValue(entry.Name, entry.Value);
+            index++;
+            string key;
+            try
+            {
+                key = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                // A key escaped to a lone surrogate: there is no name to keep the value under.
+                dropped.Add(($"key number {index}", "the key is not valid Unicode"));
+                continue;
+            }
+
+            try
+            {
+                // A repeated key (only possible by hand-editing) keeps the last one, as JSON readers usually do.
+                result[key] = ReadValue(key, entry.Value);
+            }
+            catch (InvalidDataException e)
+            {
+                result.Remove(key);
+                dropped.Add((key, e.Message));
+            }
+            catch (InvalidOperationException)
+            {
+                result.Remove(key);
+                dropped.Add((key, "its text is not valid Unicode"));
+            }
         }
 
         return result;

@@ -18,6 +18,15 @@ public sealed class SettingsStore
     // Set after a failed write, so the next change is saved even when it equals what is in memory.
     private bool _unsaved;
 
+    // Keys already reported for being read as the wrong type; a setting read every frame must not flood the log.
+    private readonly HashSet<string> _reportedMismatches = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Largest settings file that is read or written. The game's own file is a few kilobytes; a bigger one is not a
+    /// settings file, and reading it whole would stall the first frame and every save after it.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private SettingsStore(string? filePath, Action<string>? logger)
     {
         _filePath = filePath;
@@ -35,8 +44,9 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Opens the store backed by <paramref name="filePath"/>, loading it if it exists. Never throws because of what
-    /// is (or is not) in the file: a damaged file is kept aside as <c>name.corrupt-TIMESTAMP</c> and the store
-    /// starts empty. The file itself is only created by the first change.
+    /// is (or is not) in the file: a file that cannot be read as a whole (not JSON, too large, a pipe or a device) is
+    /// moved aside as <c>name.corrupt-TIMESTAMP</c> and the store starts empty; a file with some unreadable values
+    /// is copied there, and the store keeps every value that reads. The file itself is only created by the first change.
     /// </summary>
     /// <param name="filePath">The settings file; its folder is created on first save.</param>
     /// <param name="logger">Receives problem reports for this store; null uses <see cref="Logger"/>.</param>
@@ -53,15 +63,15 @@ public sealed class SettingsStore
 
     /// <summary>The int stored at <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or of another type.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, SettingsValueKind.Int, out SettingsValue value) ? value.IntValue : defaultValue;
+        TryGet(key, SettingsValueKind.Int, defaultValue, out SettingsValue value) ? value.IntValue : defaultValue;
 
     /// <summary>The float stored at <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or of another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, SettingsValueKind.Float, out SettingsValue value) ? value.FloatValue : defaultValue;
+        TryGet(key, SettingsValueKind.Float, defaultValue, out SettingsValue value) ? value.FloatValue : defaultValue;
 
     /// <summary>The string stored at <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or of another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, SettingsValueKind.String, out SettingsValue value) ? value.StringValue : defaultValue;
+        TryGet(key, SettingsValueKind.String, defaultValue, out SettingsValue value) ? value.StringValue : defaultValue;
 
     /// <summary>Stores an int, replacing whatever <paramref name="key"/> held, and saves.</summary>
     public void SetInt(string key, int value) => Set(key, SettingsValue.FromInt(value));
@@ -114,14 +124,38 @@ public sealed class SettingsStore
         }
     }
 
-    private bool TryGet(string key, SettingsValueKind kind, out SettingsValue value)
+    private bool TryGet<T>(string key, SettingsValueKind kind, T defaultValue, out SettingsValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            return _values.TryGetValue(key, out value) && value.Kind == kind;
+            if (!_values.TryGetValue(key, out value))
+            {
+                return false;
+            }
+
+            if (value.Kind == kind)
+            {
+                return true;
+            }
+
+            // Hand edits and older builds can leave a value of another type; the default stands in, and says so once.
+            if (_reportedMismatches.Add(key))
+            {
+                Report($"Settings: \"{key}\" holds {Describe(value.Kind)}, not {Describe(kind)}; using the default " +
+                       $"{Convert.ToString(defaultValue, CultureInfo.InvariantCulture)} in its place.");
+            }
+
+            return false;
         }
     }
+
+    private static string Describe(SettingsValueKind kind) => kind switch
+    {
+        SettingsValueKind.Int => "an int",
+        SettingsValueKind.Float => "a float",
+        _ => "a string",
+    };
 
     private void Set(string key, SettingsValue value)
     {
@@ -136,6 +170,7 @@ public sealed class SettingsStore
             }
 
             _values[key] = value;
+            _reportedMismatches.Remove(key);
             Save();
         }
     }
@@ -151,6 +186,15 @@ public sealed class SettingsStore
         }
 
         byte[] bytes = SettingsFileFormat.Serialize(_values);
+        if (bytes.Length > MaxFileBytes)
+        {
+            // Writing it would leave a file the next start refuses; keep the old file and the values in memory.
+            _unsaved = true;
+            Report($"Settings: not saving '{_filePath}': it would be {bytes.Length} bytes, over the {MaxFileBytes} a settings " +
+                   "file may hold; the change is kept in memory only.");
+            return;
+        }
+
         try
         {
             AtomicFile.Replace(_filePath, bytes);
@@ -168,15 +212,22 @@ public sealed class SettingsStore
         string path = _filePath!;
         AtomicFile.RemoveLeftoverTemps(path);
 
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(path))
+            switch (FileKind.Of(path))
             {
-                return;
+                case FileKindOf.Missing:
+                    return;
+                case FileKindOf.Regular:
+                    break;
+                default:
+                    // A pipe would block the start for ever and a device never ends; neither is ever opened.
+                    MoveAside(path, "is not a regular file");
+                    return;
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = FileKind.ReadAtMost(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -184,18 +235,42 @@ public sealed class SettingsStore
             return;
         }
 
+        if (bytes is null)
+        {
+            MoveAside(path, $"is larger than the {MaxFileBytes} bytes a settings file may hold");
+            return;
+        }
+
+        List<(string Key, string Reason)> dropped;
         try
         {
-            _values = SettingsFileFormat.Parse(bytes);
+            _values = SettingsFileFormat.Parse(bytes, out dropped);
         }
         catch (InvalidDataException e)
         {
             MoveAside(path, e.Message);
+            return;
+        }
+
+        if (dropped.Count == 0)
+        {
+            return;
+        }
+
+        foreach ((string key, string reason) in dropped)
+        {
+            Report($"Settings: dropped \"{key}\" from '{path}', which {reason}; every other value is kept.");
+        }
+
+        // The original stays aside for recovery by hand, and the file is rewritten without the bad values at once,
+        // so it is not found damaged (and copied again) at every start.
+        if (CopyAside(path))
+        {
+            Save();
         }
     }
 
-    // The damaged file is renamed, never deleted: it may hold hours of a player's settings worth recovering by hand.
-    private void MoveAside(string path, string reason)
+    private static string AsideName(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = path + ".corrupt-" + stamp;
@@ -204,9 +279,43 @@ public sealed class SettingsStore
             aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
+        return aside;
+    }
+
+    // Called under Load only. Returns false when no copy could be made; then the file is left as it is, so the
+    // damaged values are still on disk for whoever wants them, until the next change rewrites it.
+    private bool CopyAside(string path)
+    {
+        string aside = AsideName(path);
         try
         {
-            File.Move(path, aside, overwrite: false);
+            File.Copy(path, aside, overwrite: false);
+            Report($"Settings: kept a copy of '{path}' as it was at '{aside}'.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"Settings: could not keep a copy of '{path}' aside ({e.Message}); the file is left as it is until the next change.");
+            return false;
+        }
+    }
+
+    // The damaged file is renamed, never deleted: it may hold hours of a player's settings worth recovering by hand.
+    // Renaming never opens it, so a pipe or a device moves aside as safely as a file.
+    private void MoveAside(string path, string reason)
+    {
+        string aside = AsideName(path);
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+
             Report($"Settings: '{path}' {reason}; moved it aside to '{aside}' and started with default settings.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -38,12 +38,15 @@ public sealed partial class DataManager : Component
     {
         ReturnPools();
         score = killedZombie = shootBullet = hitBullet = usedGrenade = 0;
-        coins = Prefs.GetInt("Coins", 10);
+        // Stored numbers the game could never have written are brought into range (and logged); the raise of
+        // grenades to 3 stays silent, and a negative count is only one more case of it.
+        coins = StoredNumber.Read("Coins", 10, 0, int.MaxValue, 0, writeBack: false);
         Prefs.SetInt("Coins", coins);
-        maxHealth = Prefs.GetInt("MaxHealth", 100);
+        // Nothing writes the maximum health, so it is not written back either; 0 or less would start a lost game.
+        maxHealth = StoredNumber.Read("MaxHealth", 100, 1, int.MaxValue, 100, writeBack: false);
         maxGrenade = GrenadeLimit;
         health = maxHealth;
-        grenadeCount = Prefs.GetInt("GrenadeCount", 3);
+        grenadeCount = StoredNumber.Read("GrenadeCount", 3, int.MinValue, GrenadeLimit, GrenadeLimit, writeBack: true);
         if (grenadeCount < 3) grenadeCount = 3;
         if (debugging)
         {
@@ -89,9 +92,11 @@ public sealed partial class DataManager : Component
     // There is no upper limit on earning, but a wallet that wraps round to a negative sum would lose everything.
     private static int Saturate(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
+    // The cap keeps a refund (a negative price) from raising a wallet past it, but a wallet already above it, which
+    // only earning can reach, is never cut down to it: no payment takes more than its price.
     public static void ReduceCoin(int count)
     {
-        coins = (int)Math.Clamp((long)coins - count, 0L, MaxCoins);
+        coins = (int)Math.Clamp((long)coins - count, 0L, Math.Max(MaxCoins, coins));
         Prefs.SetInt("Coins", coins);
     }
 

@@ -28,7 +28,8 @@ public sealed class Settings : Component
     {
         SoundOn = Prefs.GetInt("SoundOn", 1) == 1;
         SetSoundOn(SoundOn);
-        int stored = Prefs.GetInt("Language", -1);
+        // A language that does not exist loads no texts at all; it counts as not chosen yet.
+        int stored = StoredNumber.Read("Language", -1, -1, (int)Language.Korean, -1, writeBack: false);
         if (stored == -1) AutoSelectLanguage();
         else
         {

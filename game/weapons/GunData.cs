@@ -64,10 +64,12 @@ public sealed class GunData : Component
 
     public void LoadParamaters()
     {
-        lvFireRate = Prefs.GetInt(gunName + "_LvFireRate", 0);
-        lvDamage = Prefs.GetInt(gunName + "_LvDamage", 0);
-        lvReloading = Prefs.GetInt(gunName + "_LvReloading", 0);
-        lvMagzine = Prefs.GetInt(gunName + "_LvMagzine", 0);
+        // A level above the top is taken as it stands (the next upgrade clamps it); one below 0 never comes from
+        // an upgrade and would give negative statistics, so it is raised to 0.
+        lvFireRate = StoredNumber.Read(gunName + "_LvFireRate", 0, 0, int.MaxValue, 0, writeBack: true);
+        lvDamage = StoredNumber.Read(gunName + "_LvDamage", 0, 0, int.MaxValue, 0, writeBack: true);
+        lvReloading = StoredNumber.Read(gunName + "_LvReloading", 0, 0, int.MaxValue, 0, writeBack: true);
+        lvMagzine = StoredNumber.Read(gunName + "_LvMagzine", 0, 0, int.MaxValue, 0, writeBack: true);
         bought = Prefs.GetInt(gunName + "Bought", 0) == 1;
         equiped = Prefs.GetInt(gunName + "Equiped", 0) == 1;
     }

@@ -39,6 +39,11 @@ public class DataManagerTests
         { "grenades 2 - 5", () => { DataManager.grenadeCount = 2; DataManager.ReduceGrenadeCount(5); }, () => DataManager.grenadeCount, 0 },
         { "counters add one whatever the argument", () => { DataManager.AddShootBullet(7); DataManager.AddHitBullet(0); DataManager.AddKilledZombie(3); DataManager.AddUsedGrenade(9); },
             () => (DataManager.shootBullet, DataManager.hitBullet, DataManager.killedZombie, DataManager.usedGrenade), (1, 1, 1, 1) },
+        // A wallet above the paying cap (only earning reaches it) loses the price and no more; the cap still holds below it.
+        { "pay 1 with 150,000,000", () => { DataManager.coins = 150_000_000; DataManager.ReduceCoin(1); }, () => (DataManager.coins, Prefs.GetInt("Coins")), (149_999_999, 149_999_999) },
+        { "pay 25 with the most a wallet holds", () => { DataManager.coins = int.MaxValue; DataManager.ReduceCoin(25); }, () => DataManager.coins, int.MaxValue - 25 },
+        { "a refund stops at the cap", () => { DataManager.coins = 99_999_990; DataManager.ReduceCoin(-50); }, () => DataManager.coins, DataManager.MaxCoins },
+        { "a refund above the cap takes nothing", () => { DataManager.coins = 150_000_000; DataManager.ReduceCoin(-50); }, () => DataManager.coins, 150_000_000 },
         { "a huge reward does not wrap the wallet", () => { Prefs.SetInt("Coins", int.MaxValue - 5); DataManager.AddCoin(100); }, () => DataManager.coins, int.MaxValue },
     };
 

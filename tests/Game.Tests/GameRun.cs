@@ -10,16 +10,18 @@ namespace Rotfall.Game.Tests;
 /// <summary>The real game scene on the headless host, with a fresh data folder, scripted input and captured log.</summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234)
+    /// <param name="prepareDataDir">Puts files in the data folder before the settings store opens it.</param>
+    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234, Action<string>? prepareDataDir = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "rotfall-game-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(DataDir);
+        prepareDataDir?.Invoke(DataDir);
+        Log.ToConsole = false;
+        LogLines = Log.Capture();
         Store = SettingsStore.Open(Path.Combine(DataDir, "settings.json"));
         seedStore?.Invoke(Store);
         Prefs.Use(Store);
         if (seed is int s) Rng.Seed(s);
-        Log.ToConsole = false;
-        LogLines = Log.Capture();
         GameStatics.ClearAll();
         GameContent.Register();
         World = new World();

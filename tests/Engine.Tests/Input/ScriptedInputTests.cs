@@ -52,6 +52,25 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
+    public void PositionsFromOutsideTheWindowAreBroughtInsideAndNothingThatIsNotANumberGetsThrough()
+    {
+        // Replays refuse such numbers when they parse; a backend can still hand them over.
+        var host = Run("", out var backend);
+        backend.TouchBegin(3, new Vector2(100, 100));
+        backend.MouseMove(new Vector2(3.4e38f, -3.4e38f));
+        backend.MouseWheel(new Vector2(float.NaN, 1));
+        host.Step();
+        Assert.Equal(new Vector2(AppInfo.ScreenWidth, 0), Rotfall.Engine.Input.MousePosition);
+        Assert.Equal(new Vector2(0, 1), Rotfall.Engine.Input.MouseWheel);
+        backend.TouchMove(3, new Vector2(float.NaN, 3.4e38f));
+        host.Step();
+        var t = Assert.Single(Touches());
+        Assert.Equal(new Vector2(0, AppInfo.ScreenHeight), t.Position);
+        Assert.True(float.IsFinite(t.DeltaPosition.X) && float.IsFinite(t.DeltaPosition.Y), $"delta {t.DeltaPosition}");
+        Assert.InRange(MathF.Abs(t.DeltaPosition.Y), 0f, AppInfo.ScreenHeight);
+    }
+
+    [Fact]
     public void WhenTheFirstOfTwoFingersLiftsTheSecondMovesToTheFront()
     {
         var host = Run("""

@@ -31,10 +31,12 @@ public sealed class DataFolderTests
         Assert.Equal(expected, DataFolder.Resolve(overrideDir, xdg, Enum.Parse<DataFolderPlatform>(platform), Home, appData));
     }
 
-    [Fact]
-    public void WithNoHomeAndNothingElseItAsksForDataDir()
+    [Theory]
+    [InlineData("")]
+    [InlineData("nowhere")] // relative: the folder would land wherever the game was started from
+    public void WithNoUsableHomeAndNothingElseItAsksForDataDir(string home)
     {
-        var error = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, null, DataFolderPlatform.Linux, "", null));
+        var error = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, null, DataFolderPlatform.Linux, home, null));
         Assert.Contains("--data-dir", error.Message);
     }
 }

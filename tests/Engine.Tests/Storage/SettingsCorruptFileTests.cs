@@ -35,7 +35,6 @@ public sealed class SettingsCorruptFileTests : IDisposable
             { "truncated JSON", Encoding.UTF8.GetBytes(valid[..(valid.Length / 2)]) },
             { "empty file", [] },
             { "whitespace only", "  \n\t"u8.ToArray() },
-            { "invalid UTF-8 inside a string", [.. "{\"version\":1,\"values\":{\"a\":{\"string\":\""u8, 0xC3, 0x28, .. "\"}}}"u8] },
         };
 
         // Well-formed JSON that is not a settings file of this version.
@@ -46,16 +45,6 @@ public sealed class SettingsCorruptFileTests : IDisposable
             ("no version", """{ "values": { "a": { "int": 5 } } }"""),
             ("version from a newer build", """{ "version": 2, "values": {} }"""),
             ("values not an object", """{ "version": 1, "values": [ 5 ] }"""),
-            ("untyped value", """{ "version": 1, "values": { "a": 5 } }"""),
-            ("empty value object", """{ "version": 1, "values": { "a": {} } }"""),
-            ("two types for one key", """{ "version": 1, "values": { "a": { "int": 1, "float": 1 } } }"""),
-            ("unknown type", """{ "version": 1, "values": { "a": { "bool": true } } }"""),
-            ("fractional int", """{ "version": 1, "values": { "a": { "int": 1.5 } } }"""),
-            ("int beyond 32 bits", """{ "version": 1, "values": { "a": { "int": 4294967296 } } }"""),
-            ("float beyond float range", """{ "version": 1, "values": { "a": { "float": 1e39 } } }"""),
-            ("float as an arbitrary string", """{ "version": 1, "values": { "a": { "float": "fast" } } }"""),
-            ("string holding a number", """{ "version": 1, "values": { "a": { "string": 5 } } }"""),
-            ("lone surrogate escape", """{ "version": 1, "values": { "a": { "string": "\ud800" } } }"""),
             ("trailing comma", """{ "version": 1, "values": { "a": { "int": 5 }, } }"""),
         })
         {
@@ -63,6 +52,60 @@ public sealed class SettingsCorruptFileTests : IDisposable
         }
 
         return cases;
+    }
+
+    /// <summary>A file of the right shape in which the value of "a" cannot be read; "keep" beside it can.</summary>
+    public static TheoryData<string, byte[]> DamagedValues()
+    {
+        var cases = new TheoryData<string, byte[]>
+        {
+            { "invalid UTF-8 inside a string", [.. "{\"version\":1,\"values\":{\"keep\":{\"int\":7},\"a\":{\"string\":\""u8, 0xC3, 0x28, .. "\"}}}"u8] },
+        };
+
+        foreach ((string name, string value) in new[]
+        {
+            ("untyped value", "5"),
+            ("empty value object", "{}"),
+            ("two types for one key", """{ "int": 1, "float": 1 }"""),
+            ("unknown type", """{ "bool": true }"""),
+            ("fractional int", """{ "int": 1.5 }"""),
+            ("int beyond 32 bits", """{ "int": 4294967296 }"""),
+            ("float beyond float range", """{ "float": 1e39 }"""),
+            ("float as an arbitrary string", """{ "float": "fast" }"""),
+            ("string holding a number", """{ "string": 5 }"""),
+            ("lone surrogate escape", """{ "string": "\ud800" }"""),
+        })
+        {
+            cases.Add(name, Encoding.UTF8.GetBytes($$"""{ "version": 1, "values": { "keep": { "int": 7 }, "a": {{value}} } }"""));
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void AnUnreadableValueIsDroppedAloneAndTheOriginalIsCopiedAside(string damage, byte[] contents)
+    {
+        File.WriteAllBytes(SettingsFile, contents);
+
+        SettingsStore store = SettingsStore.Open(SettingsFile, _log.Add);
+
+        Assert.False(store.HasKey("a"), damage);
+        Assert.Equal(7, store.GetInt("keep"));
+        string aside = Assert.Single(Directory.GetFiles(_folder.Root, "settings.json.corrupt-*"));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Assert.Collection(
+            _log,
+            line => Assert.Contains("dropped \"a\"", line),
+            line => Assert.Contains(aside, line));
+
+        // Rewritten at once without the bad value, so the next start finds a clean file holding the rest.
+        var log2 = new List<string>();
+        SettingsStore reopened = SettingsStore.Open(SettingsFile, log2.Add);
+        Assert.Empty(log2);
+        Assert.Equal(7, reopened.GetInt("keep"));
+        Assert.False(reopened.HasKey("a"));
+        Assert.Equal(2, Directory.GetFiles(_folder.Root).Length);
     }
 
     [Theory]

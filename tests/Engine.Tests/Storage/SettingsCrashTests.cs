@@ -14,7 +14,10 @@ namespace Rotfall.Engine.Tests.Storage;
 /// </summary>
 public sealed class SettingsCrashTests(ITestOutputHelper output)
 {
-    private const int Iterations = 100;
+    // 100 kills keep the everyday run short; ROTFALL_STORE_KILLS=1000 (or any count) runs a longer hunt.
+    private static readonly int Iterations =
+        int.TryParse(Environment.GetEnvironmentVariable("ROTFALL_STORE_KILLS"), NumberStyles.None, CultureInfo.InvariantCulture, out int kills)
+        && kills > 0 ? kills : 100;
     private const int MaxKillDelayMs = 150;
     private const int KeyCount = 20;
 
@@ -82,7 +85,7 @@ public sealed class SettingsCrashTests(ITestOutputHelper output)
 
         int[] writes = acknowledged.Order().ToArray();
         output.WriteLine(
-            $"seed {seed}: acknowledged writes per kill min {writes.FirstOrDefault()} median {writes.ElementAtOrDefault(writes.Length / 2)} " +
+            $"seed {seed}, {Iterations} kills: acknowledged writes per kill min {writes.FirstOrDefault()} median {writes.ElementAtOrDefault(writes.Length / 2)} " +
             $"max {writes.LastOrDefault()}; killed with a temp file present {killedWithTempFile}, " +
             $"after an unreported write {killedWithUnreportedWrite}");
 

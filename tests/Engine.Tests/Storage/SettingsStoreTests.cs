@@ -51,6 +51,25 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ReadingAValueAsTheWrongTypeGivesTheDefaultAndSaysSoOncePerKey()
+    {
+        SettingsStore store = OpenStore();
+        store.SetFloat("Coins", 500f);
+
+        Assert.Equal(10, store.GetInt("Coins", 10));
+        Assert.Equal(10, store.GetInt("Coins", 10));
+        string line = Assert.Single(_log);
+        Assert.Contains("\"Coins\" holds a float, not an int; using the default 10", line);
+
+        // Once the key is written again, a later mismatch is news again.
+        store.SetString("Coins", "many");
+        Assert.Equal(0, store.GetInt("Coins"));
+        Assert.Equal(2, _log.Count);
+        Assert.Equal(500f, store.GetFloat("Missing", 500f));
+        Assert.Equal(2, _log.Count);
+    }
+
+    [Fact]
     public void EveryTypeAndOddKeysRoundTripExactlyAcrossReopen()
     {
         int[] ints = [0, 1, -1, 42, int.MinValue, int.MaxValue];
