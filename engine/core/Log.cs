@@ -65,7 +65,7 @@ public static class Log
     {
         lock (Gate)
         {
-            var text = prefix + line;
+            var text = prefix + Escape(line);
             if (ToConsole)
             {
                 if (prefix.Length == 0) Console.Out.WriteLine(text);
@@ -79,4 +79,34 @@ public static class Log
             foreach (var c in Captures) c.Add(text);
         }
     }
+
+    /// <summary>
+    /// The text with every control character written out (a newline as \n, ESC as \x1b), so a value from outside
+    /// can neither start a log line of its own nor drive the terminal. Applied to every line written.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        text ??= "";
+        int i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16).Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            sb.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ when c <= '\u00FF' => $"\\x{(int)c:x2}",
+                _ => $"\\u{(int)c:x4}",
+            });
+        }
+        return sb.ToString();
+    }
+
+    // C0 and C1 controls, DEL, and the two Unicode line breaks some viewers honour.
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 }

@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Rotfall.Engine.Net;
 
 /// <summary>
-/// Opens web pages in the system's browser through the platform's launcher, never a shell, and only absolute http and
-/// https addresses. Tests (and runs with CI or ROTFALL_NO_BROWSER set) record the address instead of launching.
+/// Opens web pages in the system's browser through the platform's launcher, never a shell, and only the addresses
+/// <see cref="WebAddress.IsAllowed(string?, out Uri?)"/> accepts. Tests set <see cref="Hook"/> to record the address
+/// instead of launching; without it, success means a launcher was started.
 /// </summary>
 public static class Browser
 {
@@ -18,22 +19,10 @@ public static class Browser
 
     public static void ClearRecord() => _opened.Clear();
 
-    /// <summary>Whether an address may be opened: absolute, http or https, with a host.</summary>
-    public static bool IsAllowed(string? address, out Uri? uri)
-    {
-        uri = null;
-        if (string.IsNullOrWhiteSpace(address)) return false;
-        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var u)) return false;
-        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
-        if (string.IsNullOrEmpty(u.Host)) return false;
-        uri = u;
-        return true;
-    }
-
     /// <summary>Opens the address; false when it is refused or the launcher could not be started (logged, never thrown).</summary>
     public static bool Open(string? address)
     {
-        if (!IsAllowed(address, out var uri))
+        if (!WebAddress.IsAllowed(address, out var uri))
         {
             Log.Warning($"Browser: refused to open '{address}' (only absolute http and https addresses)");
             return false;
@@ -43,12 +32,6 @@ public static class Browser
         if (Hook is { } hook)
         {
             hook(url);
-            return true;
-        }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ROTFALL_NO_BROWSER")))
-        {
-            Log.Info($"Browser: not launching in this environment: {url}");
             return true;
         }
         var launcher = LauncherPath();

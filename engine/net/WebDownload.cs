@@ -14,12 +14,14 @@ public sealed class WebDownload : Wait
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     /// <summary>Size limit when none is given, in bytes.</summary>
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
+    /// <summary>Redirects followed before a download gives up.</summary>
+    public const int MaxRedirects = 5;
 
-    // One client for the process: sockets are pooled and the limits are applied per request.
+    // One client for the process: sockets are pooled and the limits are applied per request. Redirects are followed
+    // here rather than by the handler, so every address in a chain passes the same rule as the first.
     private static readonly HttpClient s_client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
     })
@@ -111,6 +113,8 @@ public sealed class WebDownload : Wait
         _cancel?.Dispose();
     }
 
+    private static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
     private static ReadOnlySpan<byte> StripBom(byte[] b) =>
         b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? b.AsSpan(3) : b;
 
@@ -119,9 +123,25 @@ public sealed class WebDownload : Wait
         int status = 0;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
+            // The time limit's token covers the whole chain; only the last answer's body is read, under the size limit.
+            HttpResponseMessage response;
+            for (int hop = 0; ; hop++)
+            {
+                using (var request = new HttpRequestMessage(HttpMethod.Get, uri))
+                    response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (!IsRedirect(status)) break;
+                var location = response.Headers.Location;
+                response.Dispose();
+                if (location is null) return new Outcome(null, $"HTTP {status} redirect without a Location", status);
+                if (hop == MaxRedirects) return new Outcome(null, $"too many redirects (more than {MaxRedirects})", status);
+                // A relative Location is resolved against the address that sent it; the result must pass the rule.
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (!WebAddress.IsAllowed(next.OriginalString, out var allowed))
+                    return new Outcome(null, $"refused redirect to '{next.OriginalString}': only absolute http and https addresses are fetched", status);
+                uri = allowed!;
+            }
+            using var _ = response;
             if (!response.IsSuccessStatusCode)
                 return new Outcome(null, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), status);
             if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)

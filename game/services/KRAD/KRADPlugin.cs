@@ -229,14 +229,27 @@ public class KRADPlugin : Component
         if (bogusURL.Length == 0) { bogusImage = []; yield break; }
         var dl = WebDownload.Get(bogusURL, imageTimeLimit, imageMaxBytes);
         yield return dl;
-        var picture = dl.Bytes is null ? null : DecodeBanner(dl.Bytes, bogusURL);
-        bogusImage = picture is null ? [] : PictureCodec.EncodePng(picture);
+        if (dl.Bytes is null) { bogusImage = []; yield break; }
+        var job = DecodeBanner(dl.Bytes);
+        yield return job;
+        var decoded = Decoded.Of(job, bogusURL);
+        bogusImage = decoded.Png ?? [];
     }
 
     public IEnumerator Download()
     {
         string cached = Prefs.GetString("kradurl", placeholderURL);
-        if (cached == imgURL && File.Exists(CachePath) && LoadCached() is { } fromCache)
+        BannerSprite? fromCache = null;
+        if (cached == imgURL && File.Exists(CachePath))
+        {
+            int w = Prefs.GetInt("kradw", 0), h = Prefs.GetInt("kradh", 0);
+            string path = CachePath;
+            var job = BackgroundJob<Decoded>.Run(() =>
+                new Decoded(PictureCodec.TryDecodeFile(path, imageMaxSide, out var error), null, error));
+            yield return job;
+            fromCache = CachedSprite(Decoded.Of(job, path).Picture, w, h);
+        }
+        if (fromCache is not null)
         {
             SetSprite(fromCache);
         }
@@ -249,13 +262,14 @@ public class KRADPlugin : Component
                 Log.Error("KRADPlugin Error: " + dl.Error);
                 yield break;
             }
-            var picture = DecodeBanner(dl.Bytes!, imgURL);
-            if (picture is null)
+            var job = DecodeBanner(dl.Bytes!);
+            yield return job;
+            var decoded = Decoded.Of(job, imgURL);
+            if (decoded.Picture is not { } picture || decoded.Png is not { } png)
             {
                 Log.Error("KRADPlugin Error: the banner picture could not be decoded");
                 yield break;
             }
-            var png = PictureCodec.EncodePng(picture);
             if (ByteArrayIsSame(png, bogusImage))
             {
                 Log.Info("Invalid image file detected, exiting.");
@@ -284,11 +298,9 @@ public class KRADPlugin : Component
         if (adImage is not null) adImage.Picture = sprite.texture;
     }
 
-    // The cached picture, or null (a miss, so the picture is downloaded again) when the file or its recorded size is off.
-    private static BannerSprite? LoadCached()
+    // The cached picture as a sprite, or null (a miss, so the picture is downloaded again) when the file or its recorded size is off.
+    private static BannerSprite? CachedSprite(Picture? picture, int w, int h)
     {
-        int w = Prefs.GetInt("kradw", 0), h = Prefs.GetInt("kradh", 0);
-        var picture = PictureCodec.DecodeFile(CachePath);
         if (picture is null) return null;
         if (picture.Width != w || picture.Height != h)
         {
@@ -298,16 +310,25 @@ public class KRADPlugin : Component
         return new BannerSprite(picture, new Vector4(0, 0, w, h), new Vector2(0.5f, 0f), 1f);
     }
 
-    private static Picture? DecodeBanner(byte[] bytes, string source)
+    /// <summary>A picture decoded off the frame thread, with its PNG encoding, or why it was refused.</summary>
+    private sealed record Decoded(Picture? Picture, byte[]? Png, string? Error)
     {
-        var picture = PictureCodec.Decode(bytes, source);
-        if (picture is not null && (picture.Width > imageMaxSide || picture.Height > imageMaxSide))
+        // Taken over on the frame loop, where the refusal is logged.
+        public static Decoded Of(BackgroundJob<Decoded> job, string source)
         {
-            Log.Warning($"Picture refused: {source}: {picture.Width}×{picture.Height} is over the banner limit of {imageMaxSide}");
-            return null;
+            var d = job.Value ?? new Decoded(null, null, job.Error ?? "no result");
+            if (d.Picture is null) Log.Warning($"Picture refused: {source}: {d.Error}");
+            return d;
         }
-        return picture;
     }
+
+    // Decoding and encoding a banner takes far longer than a frame, so both run in the background; the banner's side
+    // limit is checked against the picture's header there before any pixels are made.
+    private static BackgroundJob<Decoded> DecodeBanner(byte[] bytes) => BackgroundJob<Decoded>.Run(() =>
+    {
+        var picture = PictureCodec.TryDecode(bytes, imageMaxSide, out var error);
+        return new Decoded(picture, picture is null ? null : PictureCodec.EncodePng(picture), error);
+    });
 
     // Temp file and rename: a crash mid-write leaves the old cache or the new one, never half a picture.
     private static bool WriteCache(byte[] png)

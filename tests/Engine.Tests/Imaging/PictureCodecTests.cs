@@ -11,11 +11,38 @@ public sealed class PictureCodecTests
     [InlineData("truncated.png", "corrupt image data")]
     [InlineData("huge-header-100000x100000.png", "size 100000×100000 is over the limit")]
     [InlineData("random-bytes.png", "not a PNG or JPEG")]
+    // A few kilobytes that claim one pixel and inflate to 64 MB: refused from the compressed stream, never decoded.
+    [InlineData("bomb-1x1-inflates-to-64MB.png", "picture data inflates past the 5 bytes a 1×1 picture needs")]
     public void Bad_pictures_are_refused_with_a_log_line(string fixture, string reason)
     {
         using var log = Log.Capture();
         Assert.Null(PictureCodec.Decode(Fixture(fixture), fixture));
         Assert.True(log.Contains($"Picture refused: {fixture}: {reason}"), string.Join("\n", log.Lines));
+    }
+
+    [Fact]
+    public void A_callers_smaller_side_limit_is_applied_from_the_header()
+    {
+        // A genuine picture within the codec's own limit: the caller's limit refuses it before any pixels are made.
+        var bytes = Fixture("over-banner-side-4096x4096.png");
+        Assert.Null(PictureCodec.CheckHeader(bytes));
+        Assert.Equal("size 4096×4096 is over the limit of 2048×2048", PictureCodec.CheckHeader(bytes, 2048));
+        Assert.Null(PictureCodec.TryDecode(bytes, 2048, out var error));
+        Assert.Equal("size 4096×4096 is over the limit of 2048×2048", error);
+    }
+
+    // The inflation bound must be exact for every layout a PNG may use, or good pictures would be refused.
+    [Theory]
+    [InlineData("valid-grey-alpha-11x6.png", 11, 6)]
+    [InlineData("valid-grey1-interlaced-13x7.png", 13, 7)]
+    [InlineData("valid-palette4-interlaced-9x9.png", 9, 9)]
+    [InlineData("valid-rgb16-interlaced-5x3.png", 5, 3)]
+    public void Pngs_of_every_bit_depth_colour_type_and_interlace_decode(string fixture, int w, int h)
+    {
+        using var log = Log.Capture();
+        var pic = PictureCodec.Decode(Fixture(fixture), fixture);
+        Assert.True(pic is not null, string.Join("\n", log.Lines));
+        Assert.Equal((w, h), (pic!.Width, pic.Height));
     }
 
     [Fact]

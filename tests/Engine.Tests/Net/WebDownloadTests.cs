@@ -145,4 +145,35 @@ public class WebDownloadTests : IDisposable
         d.Cancel();
         Assert.Equal("cancelled", RunToEnd(d).Error);
     }
+
+    [Theory]
+    [InlineData("/r/chain/3", null)]   // relative Locations, resolved against the address that sent each
+    [InlineData("/r/chain/5", null)]   // the most hops followed
+    [InlineData("/r/chain/6", "too many redirects (more than 5)")]
+    [InlineData("/r/loop", "too many redirects (more than 5)")]
+    [InlineData("/r/ftp", "refused redirect to 'ftp://127.0.0.1:{trap}/banner.png': only absolute http and https addresses are fetched")]
+    [InlineData("/r/gopher", "refused redirect to 'gopher://127.0.0.1:{trap}/1banner': only absolute http and https addresses are fetched")]
+    [InlineData("/r/file", "refused redirect to 'file:///etc/passwd': only absolute http and https addresses are fetched")]
+    public void Every_hop_of_a_redirect_chain_passes_the_address_rule(string path, string? error)
+    {
+        using var hostile = new HostilePromoServer();
+        var d = RunToEnd(WebDownload.Get(hostile.Root.TrimEnd('/') + path));
+        Assert.Equal(error?.Replace("{trap}", hostile.TrapPort.ToString()), d.Error);
+        if (error is null) Assert.Equal(HostilePromoServer.BannerPng, d.Bytes);
+        else Assert.Null(d.Bytes);
+        Assert.Equal(0, hostile.TrapConnections);
+    }
+
+    [Theory]
+    [InlineData("/r/slow-chain/4")]                            // four hops of 200 ms each under one limit
+    [InlineData("/slow-description/KRAD_Rotfall1_Android.json")] // headers at once, then a byte now and then
+    [InlineData("/silent-description/KRAD_Rotfall1_Android.json")]
+    public void The_time_limit_covers_the_whole_exchange(string path)
+    {
+        using var hostile = new HostilePromoServer();
+        var sw = Stopwatch.StartNew();
+        var d = RunToEnd(WebDownload.Get(hostile.Root.TrimEnd('/') + path, TimeSpan.FromMilliseconds(500)));
+        Assert.Equal("timed out after 0.5 s", d.Error);
+        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(3), $"took {sw.Elapsed}");
+    }
 }

@@ -14,21 +14,24 @@ internal sealed class PromoRun : IDisposable
     public static readonly Picture Placeholder = Picture.Solid(8, 8, 128, 128, 128);
 
     public PromoRun(PromoServer server, string dataDir, Action<SettingsStore>? seedStore = null, bool configure = true)
+        : this(server.Base, dataDir, seedStore, configure) => Server = server;
+
+    /// <summary>The scene with the plug-in pointed at <paramref name="address"/> (a hostile server's case, say).</summary>
+    public PromoRun(string address, string dataDir, Action<SettingsStore>? seedStore = null, bool configure = true)
     {
-        Server = server;
         DataDir = dataDir;
         KRADPlugin.ClearStatics();
         Opened = new List<string>();
         KRADPlugin.openURL = Opened.Add;
         DataFolder.Override = dataDir;
-        if (configure) Assert.True(KRADPlugin.Configure(server.Base));
+        if (configure) Assert.True(KRADPlugin.Configure(address));
         Run = new GameRun(seedStore: seedStore);
         // The sound setting is applied in the first frame; a volume of its own shows the banner restores what it found.
         Run.Frames(1);
         AudioSystem.MasterVolume = 0.7f;
     }
 
-    public PromoServer Server { get; }
+    public PromoServer? Server { get; }
     public string DataDir { get; }
     public GameRun Run { get; }
     public List<string> Opened { get; }
@@ -47,12 +50,12 @@ internal sealed class PromoRun : IDisposable
     }
 
     /// <summary>Steps frames, a little real time apart (downloads run in real time), until the condition holds.</summary>
-    public void FramesUntil(Func<bool> condition, string what)
+    public void FramesUntil(Func<bool> condition, string what, double seconds = 10)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(10), $"timed out waiting for {what}");
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(seconds), $"timed out waiting for {what}");
             Run.Frames(1);
             Thread.Sleep(2);
         }
