@@ -50,7 +50,7 @@ public sealed class FuzzRun
     /// <summary>Plays <paramref name="frames"/> frames of random input, then walks back to the main menu.</summary>
     public FuzzReport Run(long frames)
     {
-        var ads = (_seed % 4) switch { 0 => AdMode.None, 1 => AdMode.Fail, _ => AdMode.House };
+        var ads = (_seed % 4) switch { 0 => AdMode.None, 1 => AdMode.Fail, 2 => AdMode.Rewarded, _ => AdMode.House };
         using (_s = new GameSession(_seed, ads))
         {
             // Past the start: the main menu is in place.

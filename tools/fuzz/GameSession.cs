@@ -1,6 +1,7 @@
 using Rotfall.Engine;
 using Rotfall.Engine.Ads;
 using Rotfall.Engine.Host;
+using Rotfall.Engine.Net;
 using Rotfall.Engine.Storage;
 using Rotfall.Game;
 using Rotfall.Game.Content;
@@ -20,7 +21,9 @@ public sealed class GameSession : IDisposable
         Log.ToConsole = false;
         if (logFile) Log.OpenFile(LogPath);
         LogLines = Log.Capture();
-        Adverts.Use(ads);
+        Adverts.Use(ads, AdManager.RewardedPlacement);
+        // Random clicks reach the social offers; no run may start a real browser.
+        Browser.Hook = _ => { };
         GameStatics.ClearAll();
         GameContent.Register();
         World = new World();
@@ -46,6 +49,7 @@ public sealed class GameSession : IDisposable
         World.Shutdown();
         Prefs.Use(SettingsStore.InMemory());
         Adverts.Use(AdMode.None);
+        Browser.Hook = null;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
