@@ -5,7 +5,7 @@ namespace Rotfall.Game.Tests;
 /// <summary>Short budgets of the suites that run for hours on request: random play and the auto-player's long game.</summary>
 public sealed class RandomPlayTests
 {
-    /// <summary>Seeds cover the three advert modes (none, failing, house); each run ends with the walk home.</summary>
+    /// <summary>Seeds cover the four advert modes (none, failing, rewarded only, house); each run ends with the walk home.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
