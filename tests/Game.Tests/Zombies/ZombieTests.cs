@@ -202,8 +202,8 @@ public class ZombieTests
 
     /// <summary>
     /// Whether some aim the view allows (up to 120 degrees either side, level to 85 degrees down) puts the zombie
-    /// under the crosshair: the shotgun's sweep at the aim through its middle touches it, and the plain ray reaches
-    /// it when nothing else stands in the way. Why not, when it cannot be reached.
+    /// under the crosshair: the aim through its middle is inside the limits and the shotgun's sweep along it touches
+    /// it (a plain ray may meet another of the crowd first). Why not, when it cannot be reached.
     /// </summary>
     private static string? Unreachable(Zombie z)
     {
