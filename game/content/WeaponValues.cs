@@ -47,8 +47,8 @@ public static class WeaponValues
     /// <summary>Layer of thrown grenades and the floor they land on: out of the aim line, so neither blocks a shot.</summary>
     public const int ThrownLayer = 9;
 
-    /// <summary>What the aim line tests: everything but the player's own body and thrown things.</summary>
-    public static int AimMask => Physics.AllLayers & ~(1 << Zombies.ZombieValues.PlayerLayer) & ~(1 << ThrownLayer);
+    /// <summary>What the aim line tests: everything but the player's own body, thrown things and the zombie-removal volumes.</summary>
+    public static int AimMask => Physics.AllLayers & ~(1 << Zombies.ZombieValues.PlayerLayer) & ~(1 << ThrownLayer) & ~(1 << Zombies.ZombieValues.RemovalLayer);
 
     public static WeaponRow Get(string name)
     {

@@ -18,10 +18,27 @@ public sealed class CameraControl : Component
     public static bool CanWork { get => _canWork; set => _canWork = value; }
 
     private Transform? _view;
+    // The view's direction relative to its parent before anyone turned it: each game starts looking this way.
+    private Quaternion _restRotation = Quaternion.Identity;
 
     public static void ClearStatics() => _canWork = true;
 
+    protected override void OnCreated() => _restRotation = Transform.LocalRotation;
+
     protected override void OnStart() => _view = Transform;
+
+    protected override void OnEnabled() => GameManager.OnEnterState += OnEnterState;
+
+    protected override void OnDisabled() => GameManager.OnEnterState -= OnEnterState;
+
+    /// <summary>
+    /// A game starts when play is entered from the menus: the view goes back to its rest direction, so the new game
+    /// does not open on wherever the last one ended. Resuming from a pause keeps the aim. The finger values stay.
+    /// </summary>
+    private void OnEnterState(GameState state)
+    {
+        if (state == GameState.Playing && GameManager.lastState == GameState.NotStart) Transform.LocalRotation = _restRotation;
+    }
 
     protected override void OnLateUpdate()
     {

@@ -6,7 +6,9 @@ namespace Rotfall.Game;
 /// <summary>
 /// Keeps living zombies from standing inside one another. Their bodies are kinematic (the walk carries them), so
 /// nothing else pushes them apart: each frame of play, every overlapping pair is eased apart along the ground,
-/// the way solid bodies would shoulder each other. Corpses are left where they fall.
+/// the way solid bodies would shoulder each other. Corpses are left where they fall. Nothing stops the walk at the
+/// player either, so after the crowd is eased apart each living zombie is held off the player's foot and ahead of
+/// him: pushed from behind or walking on after a hit, it stays where the aim can reach it and touching his body.
 /// </summary>
 public sealed class ZombieSpacing : Component
 {
@@ -15,6 +17,12 @@ public sealed class ZombieSpacing : Component
 
     /// <summary>Radius of the body on the ground, metres; taken from the capsule.</summary>
     public float radius = 0.3f;
+
+    /// <summary>Nearest the zombie comes to its target (the player's foot), metres along the ground; 0 holds it nowhere.</summary>
+    public float standOff;
+
+    /// <summary>Least the zombie stands ahead of its target along the target's facing, metres (with a stand-off set).</summary>
+    public float aheadAtLeast;
 
     private Zombie? _zombie;
 
@@ -49,6 +57,36 @@ public sealed class ZombieSpacing : Component
         _solvedFrame = Time.FrameCount;
         if (GameManager.currentState != GameState.Playing) return;
         Solve();
+        for (int i = 0; i < Active.Count; i++) Active[i].HoldOffTarget();
+    }
+
+    /// <summary>Puts a living zombie back ahead of the player and outside its stand-off ring, if it got in.</summary>
+    private void HoldOffTarget()
+    {
+        if (standOff <= 0f || IsDead || _zombie?._target is not { } target) return;
+        var t = Transform;
+        var p = t.Position;
+        var at = target.Position;
+        var fwd = target.Forward;
+        fwd.Y = 0f;
+        if (fwd.LengthSquared() < 1e-8f) return;
+        fwd = Vector3.Normalize(fwd);
+        var rel = new Vector3(p.X - at.X, 0f, p.Z - at.Z);
+        float ahead = Vector3.Dot(rel, fwd);
+        bool moved = false;
+        if (ahead < aheadAtLeast)
+        {
+            rel += fwd * (aheadAtLeast - ahead);
+            moved = true;
+        }
+        float d2 = rel.LengthSquared();
+        if (d2 < standOff * standOff)
+        {
+            // Straight out from the player; one exactly at his foot goes straight ahead.
+            rel = d2 > 1e-8f ? rel * (standOff / MathF.Sqrt(d2)) : fwd * standOff;
+            moved = true;
+        }
+        if (moved) t.Position = new Vector3(at.X + rel.X, p.Y, at.Z + rel.Z);
     }
 
     private static void Solve()

@@ -79,4 +79,46 @@ public class WeaponsTests
         var keep = Environment.GetEnvironmentVariable("ROTFALL_SCREENSHOTS");
         if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "weapons-fight.png"), overwrite: true);
     }
+
+    [Fact]
+    public void A_shot_into_the_road_raises_dust_at_the_crosshair_where_it_struck()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.File("data");
+        Directory.CreateDirectory(data);
+        var before = tmp.File("road-before.png");
+        var after = tmp.File("road-shot.png");
+        var dump = tmp.File("state.json");
+        // The shot leaves at frame 721; eight frames later its dust is rising from the road.
+        var args = new List<string>
+        {
+            "--fixed-step", "--no-vsync", "--ads", "none", "--size", "960x540", "--seed", "5", "--frames", "740",
+            "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "road-shot.txt"), "--dump-state", dump, "--data-dir", data,
+            "--shot", "720:" + before, "--shot", "729:" + after,
+        };
+        var r = GameProcess.Run(args, TimeSpan.FromMinutes(3));
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Contains("Browning Fire", r.Stdout);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
+        {
+            var d = doc.RootElement.GetProperty("data");
+            Assert.Equal(0, d.GetProperty("hitBullet").GetInt32());
+        }
+
+        // The aim line runs through the middle of the screen, so that is where the road was struck: the only change
+        // there between the frame before the shot and the frame after is the dust (the crosshair stays as it was).
+        var a = Png.Load(before);
+        var b = Png.Load(after);
+        int changed = 0;
+        for (int y = 225; y < 285; y++)
+            for (int x = 440; x < 520; x++)
+            {
+                int i = (y * a.Width + x) * 3;
+                int diff = Math.Max(Math.Abs(a.Data[i] - b.Data[i]), Math.Max(Math.Abs(a.Data[i + 1] - b.Data[i + 1]), Math.Abs(a.Data[i + 2] - b.Data[i + 2])));
+                if (diff > 16) changed++;
+            }
+        Assert.True(changed >= 40, $"only {changed} pixels changed around the crosshair: no dust where the shot struck");
+        var keep = Environment.GetEnvironmentVariable("ROTFALL_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(after, Path.Combine(keep, "play-road-shot.png"), overwrite: true);
+    }
 }

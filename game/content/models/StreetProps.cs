@@ -71,6 +71,8 @@ public static class StreetProps
         foreach (float x in new[] { -1f, 1f }) Add(o, Meshes.Box, wood, new Vector3(0.1f, 1f, 0.5f), new Vector3(x, 0.5f, 0), MathX.Euler(0, 0, x * 8f));
         Add(o, Meshes.Box, stripe, new Vector3(2.6f, 0.25f, 0.06f), new Vector3(0, 0.85f, 0));
         Add(o, Meshes.Box, wood, new Vector3(2.6f, 0.2f, 0.06f), new Vector3(0, 0.45f, 0));
+        // One solid block for shots: the boards and the trestles under them.
+        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.6f, 1f, 0.5f); c.Center = new Vector3(0, 0.5f, 0); });
         return o;
     }
 
@@ -86,6 +88,9 @@ public static class StreetProps
         Add(o, Meshes.Box, body, new Vector3(1.6f, 0.55f, 2f), new Vector3(0, 1.1f, -0.3f), MathX.Euler(0, 0, 3f));
         foreach (var (x, z) in new[] { (-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f) })
             Add(o, Meshes.Cylinder, rust, new Vector3(0.6f, 0.25f, 0.6f), new Vector3(x, 0.3f, z), MathX.Euler(0, 0, 90f));
+        // Solid for shots: the body down to the road, and the cabin.
+        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.8f, 0.85f, 4.2f); c.Center = new Vector3(0, 0.425f, 0); });
+        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.6f, 0.55f, 2f); c.Center = new Vector3(0, 1.1f, -0.3f); });
         return o;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotfall.Game.Content.Models;
+using Rotfall.Game.Content.Zombies;
 
 namespace Rotfall.Game.Content;
 
@@ -47,10 +48,14 @@ public static partial class GameScene
         float length = StreetFar - StreetNear, midZ = (StreetFar + StreetNear) / 2f;
         var asphalt = new Material(Rgba.FromHex(0x34363C)) { Specular = 0.8f };
         Add(street, Meshes.Plane, asphalt, new Vector3(RoadHalfWidth * 2f, 1f, length), new Vector3(0, 0, midZ));
+        // The road takes shots: a slab whose top is the asphalt, so dust rises where a shot strikes it.
+        Solid(street, "Road", new Vector3(RoadHalfWidth * 2f, SlabDepth, length), new Vector3(0, -SlabDepth / 2f, midZ), null, "Ground");
         foreach (float sx in new[] { -1f, 1f })
         {
             Add(street, Meshes.Box, Palette.Get(Rgba.FromHex(0x3A3A3C), 0.3f), new Vector3(FrontLine - RoadHalfWidth, 0.16f, length), new Vector3(sx * (RoadHalfWidth + FrontLine) / 2f, 0.08f, midZ));
             Add(street, Meshes.Box, Palette.Get(Rgba.FromHex(0x55534E)), new Vector3(0.25f, 0.18f, length), new Vector3(sx * (RoadHalfWidth + 0.12f), 0.09f, midZ));
+            // The pavement and its kerb are ground too, from the top of the kerb down into the earth.
+            Solid(street, "Pavement", new Vector3(FrontLine - RoadHalfWidth, SlabDepth, length), new Vector3(sx * (RoadHalfWidth + FrontLine) / 2f, 0.16f - SlabDepth / 2f, midZ), null, "Ground");
             BuildHouseRow(street, sx);
         }
         // Road markings: a broken centre line in faded paint.
@@ -104,8 +109,10 @@ public static partial class GameScene
             if (end - z > 0.5f)
             {
                 float hgt = 6f + (i * 53 % 7);
-                Add(street, Meshes.Box, Palette.Get(Rgba.FromHex(i % 2 == 0 ? 0x2B2623u : 0x23262Bu)),
-                    new Vector3(6f, hgt, end - z - 0.3f), new Vector3(sx * (FrontLine + 3f), hgt / 2f, (z + end) / 2f));
+                var size = new Vector3(6f, hgt, end - z - 0.3f);
+                var centre = new Vector3(sx * (FrontLine + 3f), hgt / 2f, (z + end) / 2f);
+                Add(street, Meshes.Box, Palette.Get(Rgba.FromHex(i % 2 == 0 ? 0x2B2623u : 0x23262Bu)), size, centre);
+                Solid(street, "House", size, centre);
                 // A few lit windows: warm squares high on the fronts.
                 if (i % 3 == 1)
                     Add(street, Meshes.Box, Material.Glowing(Rgba.Black, new Rgba(0.35f, 0.22f, 0.1f)),
@@ -141,6 +148,7 @@ public static partial class GameScene
         var yaw = MathX.LookRotation(a.Axis);
         var floor = Palette.Get(Rgba.FromHex(0x2C2C30), 0.5f);
         Add(o, Meshes.Plane, floor, new Vector3(a.Width + 1f, 1f, a.Length + 8f), a.At(a.Length / 2f - 2f) + new Vector3(0, 0.01f, 0), yaw);
+        Solid(o, "Alley Floor", new Vector3(a.Width + 1f, SlabDepth, a.Length + 8f), a.At(a.Length / 2f - 2f) + new Vector3(0, 0.01f - SlabDepth / 2f, 0), yaw, "Ground");
         float half = a.Width / 2f + 0.5f;
         int n = 0;
         foreach (float side in new[] { -1f, 1f })
@@ -150,13 +158,19 @@ public static partial class GameScene
             float len = Vector3.Distance(start, end);
             float hgt = 7f + n * 2f;
             Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(n == 0 ? 0x282420u : 0x24282Cu)), new Vector3(1f, hgt, len), (start + end) / 2f + new Vector3(0, hgt / 2f, 0), yaw);
+            Solid(o, "Alley Wall", new Vector3(1f, hgt, len), (start + end) / 2f + new Vector3(0, hgt / 2f, 0), yaw);
             n++;
         }
         // Back wall, and bins and a crate against the walls, so the alley has depth in the fog.
         Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x201E1C)), new Vector3(a.Width + 2f, 8f, 1f), a.At(a.Length + 0.5f) + new Vector3(0, 4f, 0), yaw);
+        Solid(o, "Alley Back Wall", new Vector3(a.Width + 2f, 8f, 1f), a.At(a.Length + 0.5f) + new Vector3(0, 4f, 0), yaw);
         var bin = Palette.Get(Rgba.FromHex(0x2E3A2E), 0.3f);
-        Add(o, Meshes.Box, bin, new Vector3(0.9f, 1.1f, 0.7f), a.At(4f) + a.Across * (a.Width / 2f - 0.5f) + new Vector3(0, 0.55f, 0), yaw);
-        Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x5A4A32)), new Vector3(0.8f, 0.8f, 0.8f), a.At(9f) - a.Across * (a.Width / 2f - 0.5f) + new Vector3(0, 0.4f, 0), yaw * MathX.Euler(0, 20f, 0));
+        var binAt = a.At(4f) + a.Across * (a.Width / 2f - 0.5f) + new Vector3(0, 0.55f, 0);
+        Add(o, Meshes.Box, bin, new Vector3(0.9f, 1.1f, 0.7f), binAt, yaw);
+        Solid(o, "Bin", new Vector3(0.9f, 1.1f, 0.7f), binAt, yaw);
+        var crateAt = a.At(9f) - a.Across * (a.Width / 2f - 0.5f) + new Vector3(0, 0.4f, 0);
+        Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x5A4A32)), new Vector3(0.8f, 0.8f, 0.8f), crateAt, yaw * MathX.Euler(0, 20f, 0));
+        Solid(o, "Crate", new Vector3(0.8f, 0.8f, 0.8f), crateAt, yaw * MathX.Euler(0, 20f, 0));
         // One cold light deep in each alley, the colour of the moon, so what comes out of it is seen first as a shape.
         var cold = new SceneObject("Alley Light");
         cold.Transform.SetParent(o.Transform, false);
@@ -164,9 +178,27 @@ public static partial class GameScene
         cold.AddComponent<Light>(l => { l.color = new Rgba(0.45f, 0.55f, 0.85f); l.range = 10f; l.intensity = 1.4f; });
     }
 
+    /// <summary>Depth of the slabs under the road, pavements and alley floors: thick enough that no shot slips through.</summary>
+    private const float SlabDepth = 0.5f;
+
+    /// <summary>
+    /// A solid, still box that stops shots, on the default layer the aim line tests; the zombies' bodies are
+    /// kinematic and walk through it, grenades bounce off it. Ground slabs carry the tag "Ground" for their dust.
+    /// </summary>
+    private static void Solid(SceneObject parent, string name, Vector3 size, Vector3 position, Quaternion? rotation = null, string? tag = null)
+    {
+        var o = new SceneObject(name);
+        if (tag is not null) o.Tag = tag;
+        o.Transform.SetParent(parent.Transform, false);
+        o.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        o.AddComponent<BoxCollider>(b => b.Size = size);
+    }
+
     /// <summary>
     /// Trigger volumes tagged "Ground" wherever a zombie could leave the world: under the whole street (one placed
     /// or pushed below the road), beyond the far end, at the back of each alley and behind the player's barricade.
+    /// They sit on a layer of their own that the aim line leaves out, so a shot never raises dust on them in the
+    /// fog or under the road; their contacts with zombies do not look at layers.
     /// </summary>
     private static void BuildGroundVolumes()
     {
@@ -180,7 +212,7 @@ public static partial class GameScene
 
     private static void GroundVolume(string name, Vector3 position, Vector3 size, Quaternion rotation)
     {
-        var o = new SceneObject(name) { Tag = "Ground" };
+        var o = new SceneObject(name) { Tag = "Ground", Layer = ZombieValues.RemovalLayer };
         o.Transform.SetPositionAndRotation(position, rotation);
         o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = size; });
     }

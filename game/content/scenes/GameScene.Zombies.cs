@@ -26,8 +26,10 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// The player's body at his spot: a kinematic body and, tagged "Player", the trigger zombies walk into. It reaches
-    /// a little ahead of the camera, so an attacking zombie stands in full view about two metres away.
+    /// The player's body at his spot: a kinematic body and, tagged "Player", the trigger zombies walk into. The box is
+    /// centred on the point the zombies walk to (the camera's foot), so that point lies inside it, and reaches far
+    /// enough ahead that an attacking zombie stands in full view about two metres away. The crowd's stand-off keeps
+    /// every zombie inside this reach and in front of the player.
     /// </summary>
     static partial void BuildPlayer(SceneObject camera)
     {
@@ -36,12 +38,11 @@ public static partial class GameScene
         body.Transform.Position = new Vector3(foot.X, 0f, foot.Z);
         body.AddComponent<RigidBody>(b => b.IsKinematic = true);
         // Kept below eye height, so the line of sight through the screen centre never passes through it.
-        body.AddComponent<CapsuleCollider>(c =>
+        body.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 0.75f;
-            c.Height = 1.3f;
-            c.Center = new Vector3(0f, 0.65f, 1.1f);
+            c.Size = new Vector3(2f * ZombieValues.PlayerReach, 1.3f, 2f * ZombieValues.PlayerReach);
+            c.Center = new Vector3(0f, 0.65f, 0f);
         });
     }
 }

@@ -36,7 +36,7 @@ public static class ZombieFigure
         });
         root.AddComponent<AnimationController>(a => a.Graph = GraphFor(kind));
         root.AddComponent<ZombieAnim>();
-        root.AddComponent<ZombieSpacing>();
+        root.AddComponent<ZombieSpacing>(s => { s.standOff = ZombieValues.StandOff; s.aheadAtLeast = ZombieValues.AheadAtLeast; });
         root.AddComponent<Zombie>(z =>
         {
             z.health = kind.Health;

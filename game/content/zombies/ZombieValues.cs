@@ -14,6 +14,18 @@ public static class ZombieValues
     /// <summary>Physics layer of the player's body trigger, which weapons should leave out of their casts.</summary>
     public const int PlayerLayer = 2;
 
+    /// <summary>Physics layer of the zombie-removal volumes: their contacts work on every layer, but the aim line leaves them out.</summary>
+    public const int RemovalLayer = 10;
+
+    /// <summary>Half the width and depth of the player's body trigger, metres from his foot: zombies attack on touching it.</summary>
+    public const float PlayerReach = 1.6f;
+
+    /// <summary>
+    /// Nearest a living zombie comes to the player's foot, metres, and least it stands ahead of him along his facing.
+    /// Inside the reach for the slightest zombie, so one pressed up to the player is always touching his body.
+    /// </summary>
+    public const float StandOff = 1.45f, AheadAtLeast = 0.3f;
+
     /// <summary>Metres a zombie may appear away from its spawn point, per axis (none up or down: they stand on the road).</summary>
     public static readonly System.Numerics.Vector3 RandomRange = new(1.5f, 0f, 1.5f);
 

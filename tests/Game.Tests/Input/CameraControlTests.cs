@@ -138,4 +138,35 @@ public class CameraControlTests
             Assert.Equal(before, view.Rotation);
         }
     }
+
+    [Fact]
+    public void A_new_game_starts_at_the_rest_direction_while_a_resume_keeps_the_aim_and_the_finger_values_stay()
+    {
+        using var phone = new PhonePlatform();
+        var (run, view, cam) = Playing();
+        using (run)
+        {
+            var rest = view.LocalRotation;
+            Drag(run, 1, 100, 600, 25, -15, 1);
+            var turned = view.LocalRotation;
+            Assert.True(MathX.AngleBetween(Vector3.Transform(Vector3.UnitZ, rest), Vector3.Transform(Vector3.UnitZ, turned)) > 0.3f, "the drag turned the view");
+
+            // A pause and a resume go on with the same game: the aim stays.
+            run.Handler<BtnPause>("Playing Menu", "BtnPause").OnClick();
+            run.Frames(1);
+            run.Handler<BtnResume>("Pause Menu", "BtnResume").OnClick();
+            run.Frames(1);
+            Assert.Equal(turned, view.LocalRotation);
+
+            var fingers = (cam.lastFingerID, cam.CurrentFingerID, cam.eulerDeltaX, cam.eulerDeltaY);
+            run.Handler<BtnPause>("Playing Menu", "BtnPause").OnClick();
+            run.Handler<BtnMainMenu>("Pause Menu", "BtnMainMenu").OnClick();
+            run.Frames(2);
+            run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+            run.Frames(1);
+            Assert.True(MathX.AngleBetween(Vector3.Transform(Vector3.UnitZ, rest), Vector3.Transform(Vector3.UnitZ, view.LocalRotation)) < 1e-3f,
+                $"the new game looks {view.LocalEulerAngles}");
+            Assert.Equal(fingers, (cam.lastFingerID, cam.CurrentFingerID, cam.eulerDeltaX, cam.eulerDeltaY));
+        }
+    }
 }

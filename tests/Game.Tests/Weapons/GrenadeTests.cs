@@ -88,4 +88,56 @@ public class GrenadeTests
         w.Frames(30);
         Assert.True(g.Transform.Position.Z > 3f, $"z after 0.5 s: {g.Transform.Position.Z}");
     }
+
+    [Fact]
+    public void Zombies_killed_by_two_blasts_at_once_are_each_counted_once_for_score_kill_count_and_drop()
+    {
+        using var a = new Zombies.ArcadeRun();
+        a.StartArcade();
+        ArcadeSpawnManager.StopSpawn();
+        // Eight that one blast kills (100 health or less), standing still around the point where two grenades go off together.
+        string[] kinds = { "Prefabs/Zombies/Walker", "Prefabs/Zombies/Shambler", "Prefabs/Zombies/Runner" };
+        var centre = new Vector3(0f, 0f, 12f);
+        var crowd = new List<Zombie>();
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            var z = a.Spawn(kinds[i % 3], centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (1f + i * 0.5f), Quaternion.Identity);
+            z.GetComponent<AnimationController>()!.applyRootMotion = false;
+            crowd.Add(z);
+        }
+        int zeroEvents = 0;
+        ZombieZero count = () => zeroEvents++;
+        ZombieManager.WhenZombieIsZero += count;
+        try
+        {
+            // A draw under which some of the eight deaths drop something, so the drops have something to show.
+            Rng.Seed(11);
+            var first = Throw(new Vector3(centre.X, 1f, centre.Z));
+            var second = Throw(new Vector3(centre.X + 0.5f, 1f, centre.Z));
+            a.Run.Seconds(first.waitingTime + 0.1f);
+            Assert.False(Pools.Get("Pool").IsSpawned(first.SceneObject) || Pools.Get("Pool").IsSpawned(second.SceneObject));
+
+            Assert.All(crowd, z => Assert.Equal(ZombieState.Over, z.state));
+            Assert.Equal(crowd.Sum(z => z.scoreValue), DataManager.score);
+            Assert.Equal(8, DataManager.killedZombie);
+            Assert.Equal(0, ZombieManager.ZombieCount);
+            Assert.Equal(1, zeroEvents);
+            // One drop roll per death: never two drops where one zombie fell.
+            var drops = Pools.Get("Pool").Spawned.Where(o => o.Tag == "Props").ToList();
+            Assert.NotEmpty(drops);
+            Assert.True(drops.Count <= 8);
+            foreach (var d in drops)
+                Assert.Single(crowd, z => Vector3.Distance(new Vector3(z.Transform.Position.X, 0, z.Transform.Position.Z), new Vector3(d.Transform.Position.X, 0, d.Transform.Position.Z)) < 0.05f);
+            Assert.Equal(drops.Count, drops.Select(d => (MathF.Round(d.Transform.Position.X, 2), MathF.Round(d.Transform.Position.Z, 2))).Distinct().Count());
+        }
+        finally { ZombieManager.WhenZombieIsZero -= count; }
+
+        static Grenade Throw(Vector3 at)
+        {
+            var g = Pools.Get("Pool").Spawn(PropPaths.ThrownGrenade, at, Quaternion.Identity).GetComponent<Grenade>()!;
+            g.GetComponent<RigidBody>()!.IsKinematic = true;
+            return g;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rotfall.Engine;
 using Rotfall.Game;
 
@@ -55,5 +56,40 @@ public class EndlessWaveTests
         }
         Assert.Equal(6, a.Store.GetInt("CurrentWave"));
         Assert.Equal(0, a.Lines("zombie index:"));
+    }
+
+    [Theory]
+    // wave, templates it draws from, spawn points it uses
+    [InlineData(2, 2, 2)]
+    [InlineData(3, 3, 3)]
+    [InlineData(4, 4, 4)]
+    [InlineData(5, 5, 5)]
+    [InlineData(9, 5, 8)]
+    public void Past_wave_one_wave_w_draws_from_the_first_w_templates_and_spawn_points(int wave, int templates, int points)
+    {
+        using var a = new ArcadeRun();
+        var run = a.Run;
+        run.Handler<BtnEndlessMode>("Main Menu", "BtnEndless").OnClick();
+        run.Frames(2);
+        EndlessSpawnManager.StopSpawn();
+        EndlessWaveManager.currentWave = wave;
+        var spawner = run.Object("Endless Mode").GetComponent<EndlessSpawnManager>()!;
+        var kinds = Content.Zombies.ZombieValues.Kinds.Select(k => k.Path).ToList();
+        var usedKinds = new HashSet<int>();
+        var usedPoints = new HashSet<int>();
+        for (int i = 0; i < 300; i++)
+        {
+            spawner.SpawnObject();
+            var z = a.Out().Single();
+            usedKinds.Add(kinds.IndexOf(z.SceneObject.SourceTemplate!.Path));
+            // The spawn points stand well apart, more than the random spread around each.
+            var p = z.Transform.Position;
+            usedPoints.Add(Enumerable.Range(0, spawner.spawnPoints.Count)
+                .OrderBy(k => Vector3.DistanceSquared(spawner.spawnPoints[k].Position, p)).First());
+            Pools.Get("Pool").Despawn(z.SceneObject);
+            ZombieManager.ReduceZombieCount();
+        }
+        Assert.Equal(Enumerable.Range(0, templates), usedKinds.Order());
+        Assert.Equal(Enumerable.Range(0, points), usedPoints.Order());
     }
 }

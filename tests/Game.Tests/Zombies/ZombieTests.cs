@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotfall.Engine;
 using Rotfall.Game;
+using Rotfall.Game.Content;
 
 namespace Rotfall.Game.Tests.Zombies;
 
@@ -197,5 +198,106 @@ public class ZombieTests
         b.StartArcade();
         int frames = b.FramesUntil(() => b.Out().Any(z => z.state == ZombieState.Attack), 60 * 60);
         Assert.InRange(frames / 60f, 3.5f + 20f, 3.5f + 40f);
+    }
+
+    /// <summary>
+    /// Whether some aim the view allows (up to 120 degrees either side, level to 85 degrees down) puts the zombie
+    /// under the crosshair: the aim through its middle is inside the limits and the shotgun's sweep along it touches
+    /// it (a plain ray may meet another of the crowd first). Why not, when it cannot be reached.
+    /// </summary>
+    private static string? Unreachable(Zombie z)
+    {
+        var eye = new Vector3(0f, 1.6f, 0f);
+        var to = z.Transform.Position + new Vector3(0f, 1.0f, 0f) - eye;
+        float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        float down = MathF.Atan2(-to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * 180f / MathF.PI;
+        if (MathF.Abs(yaw) > 120f || down < 0f || down > 85f) return $"at {z.Transform.Position} needs yaw {yaw:0} and pitch {down:0}";
+        var ray = new Ray(eye, to);
+        var collider = z.GetComponent<Collider>();
+        var swept = Physics.SphereCastAll(ray, 0.3f, float.PositiveInfinity, WeaponValues.AimMask);
+        if (!swept.Any(h => h.Collider == collider)) return $"at {z.Transform.Position} is not in the sweep";
+        return null;
+    }
+
+    [Fact]
+    public void A_crowd_hit_again_and_again_at_the_player_stays_in_front_of_him_where_the_aim_reaches_every_one()
+    {
+        using var a = new ArcadeRun();
+        a.StartArcade();
+        ArcadeSpawnManager.StopSpawn();
+        var kinds = Content.Zombies.ZombieValues.Kinds;
+        // Twelve in a tight knot up the street, all making for the player; too tough to die of the hits below.
+        var crowd = new List<Zombie>();
+        for (int i = 0; i < 12; i++)
+        {
+            var at = new Vector3(-1.5f + (i % 4) * 1.0f, 0f, 4f + (i / 4) * 0.8f);
+            var z = a.Spawn(kinds[i % kinds.Length].Path, at, MathX.LookRotation(-Vector3.UnitZ));
+            z.health = 1e6f;
+            crowd.Add(z);
+        }
+        // They reach the player; then six volleys 2 s apart, each zombie taking a hit and going back to walking,
+        // and ten seconds more of pushing and shoving.
+        int attacks = 0;
+        float nearest = float.MaxValue;
+        for (int f = 0; f < 60 * 32; f++)
+        {
+            // The player outlives the crowd's blows, so the game goes on.
+            DataManager.health = 100f;
+            a.Frames(1);
+            if (f >= 60 * 8 && f < 60 * 20 && f % 120 == 0)
+                foreach (var z in crowd) z.ReduceHealth(1f);
+            attacks = Math.Max(attacks, crowd.Count(z => z.state == ZombieState.Attack));
+            foreach (var z in crowd)
+            {
+                var p = z.Transform.Position;
+                Assert.True(p.Z > 0f, $"frame {f}: a zombie got past the player to {p}");
+                nearest = MathF.Min(nearest, new Vector2(p.X, p.Z).Length());
+            }
+        }
+        Assert.Equal(GameState.Playing, GameManager.currentState);
+        Assert.True(attacks > 0, "the crowd reached the player");
+        var lost = crowd.Select(Unreachable).Where(m => m is not null).ToList();
+        Assert.True(lost.Count == 0, string.Join("; ", lost));
+        Assert.All(crowd, z => Assert.NotEqual(ZombieState.Over, z.state));
+        // None came nearer the player's feet than the stand-off, give or take one frame's walk.
+        Assert.True(nearest > Content.Zombies.ZombieValues.StandOff - 0.05f, $"one came within {nearest} m");
+    }
+
+    [Fact]
+    public void Hitting_an_attacking_zombie_sends_it_back_to_walking_its_pending_blow_still_lands_and_it_comes_back_to_attack_in_front()
+    {
+        using var a = new ArcadeRun();
+        a.StartArcade();
+        ArcadeSpawnManager.StopSpawn();
+        var z = a.Spawn(Walker, new Vector3(0f, 0f, 6f), MathX.LookRotation(-Vector3.UnitZ));
+        var anim = z.GetComponent<AnimationController>()!;
+        // Into the attack state and just past the moment the blow is scheduled.
+        Assert.True(a.FramesUntil(() => anim.IsInState("Base.Attack") && !anim.IsInTransition(0), 60 * 15) > 0);
+        a.Frames(1);
+        Assert.False(z.canReducePlayerHealth);
+        Assert.Equal(ZombieState.Attack, z.state);
+        float before = DataManager.health;
+
+        z.ReduceHealth(10f);
+        Assert.Equal((ZombieState.Hitten, 90f), (z.state, z.health));
+        Assert.True(anim.GetBool("Hit"));
+        a.Frames(1);
+        Assert.Equal(ZombieState.Walking, z.state);
+        // The blow already on its way lands whatever the state by then.
+        a.Run.Seconds(z.attackDelayTime);
+        Assert.Equal(before - z.damage, DataManager.health);
+
+        // Staggered back, it walks in again: a new contact with the player's body, a new attack, still in front of him.
+        float nearest = float.MaxValue;
+        int frames = a.FramesUntil(() =>
+        {
+            nearest = MathF.Min(nearest, z.Transform.Position.Z);
+            return z.state == ZombieState.Attack;
+        }, 60 * 5);
+        Assert.True(frames > 0, $"no new attack; it stands at {z.Transform.Position}");
+        a.Frames(60 * 3);
+        nearest = MathF.Min(nearest, z.Transform.Position.Z);
+        Assert.InRange(nearest, Content.Zombies.ZombieValues.StandOff - 0.05f, 2.6f);
+        Assert.Null(Unreachable(z));
     }
 }
