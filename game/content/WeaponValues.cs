@@ -15,7 +15,7 @@ public static class WeaponValues
     {
         //   name              style              shotgun price levels  fire rate        damage            reload            magazine
         new("Browning",      GunStyle.Pistol,  false,  500, 6, new(3.0f, 5.0f),  new(20f, 35f),   new(1.8f, 1.0f), new(12f, 22f)),
-        new("KG9",           GunStyle.Pistol,  false,  800, 6, new(8.0f, 12.0f), new(12f, 20f),   new(2.0f, 1.2f), new(30f, 50f)),
+        new("KG9",           GunStyle.Pistol,  false,  600, 6, new(9.0f, 13.0f), new(15f, 22f),   new(2.0f, 1.2f), new(30f, 50f)),
         new("M4",            GunStyle.Rifle,   false, 2000, 8, new(7.0f, 10.5f), new(22f, 36f),   new(2.2f, 1.4f), new(30f, 44f)),
         new("Marine Magnum", GunStyle.Shotgun, true,  3000, 6, new(1.2f, 2.0f),  new(60f, 100f),  new(2.6f, 1.6f), new(6f, 11f)),
         new("M249",          GunStyle.Rifle,   false, 5000, 8, new(10f, 14f),    new(20f, 32f),   new(4.5f, 3.0f), new(100f, 200f)),
@@ -26,7 +26,7 @@ public static class WeaponValues
 
     // Pick-ups: what one prop gives.
     public const int PropBullets = 60;
-    public const int PropCoins = 40;
+    public const int PropCoins = 60;
     public const int PropGrenades = 1;
     public const int PropHealth = 15;
 

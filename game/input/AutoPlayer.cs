@@ -26,8 +26,10 @@ public sealed class AutoPlayer : Component
     public int lowStock = 60;
     /// <summary>Seconds a new target takes to be noticed before the view starts to turn (a newcomer is slower).</summary>
     public float reactionTime;
-    /// <summary>Largest aiming error in metres around the chest, drawn anew for each target (0: a perfect aim).</summary>
+    /// <summary>Largest aiming error in metres around the chest, drawn anew for each target and every
+    /// <see cref="correctEvery"/> seconds after, as a player sees his misses and corrects (0: a perfect aim).</summary>
     public float aimError;
+    public float correctEvery = 0.5f;
     /// <summary>Seeds the player's own hand, apart from the game's randomness.</summary>
     public int seed = 1;
 
@@ -41,6 +43,7 @@ public sealed class AutoPlayer : Component
     private float _noticed;
     private Vector3 _offset;
     private Random? _hand;
+    private float _corrected;
 
     protected override void OnUpdate()
     {
@@ -62,10 +65,12 @@ public sealed class AutoPlayer : Component
         {
             _current = picked;
             _noticed = 0f;
-            _hand ??= new Random(seed);
-            _offset = new Vector3((float)(_hand.NextDouble() * 2 - 1), (float)(_hand.NextDouble() * 2 - 1), 0f) * aimError;
+            _corrected = 0f;
+            Wobble();
         }
         _noticed += Time.Delta;
+        _corrected += Time.Delta;
+        if (_corrected >= correctEvery) { _corrected = 0f; Wobble(); }
         if (_noticed < reactionTime)
         {
             gun.continusFire = false;
@@ -149,6 +154,12 @@ public sealed class AutoPlayer : Component
         var now = view.Forward;
         float cos = Vector3.Dot(Vector3.Normalize(now), Vector3.Normalize(direction));
         return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * (180f / MathF.PI);
+    }
+
+    private void Wobble()
+    {
+        _hand ??= new Random(seed);
+        _offset = new Vector3((float)(_hand.NextDouble() * 2 - 1), (float)(_hand.NextDouble() * 2 - 1), 0f) * aimError;
     }
 
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;

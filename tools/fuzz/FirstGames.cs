@@ -22,7 +22,7 @@ public static class FirstGames
     {
         p.turnRate = 120f;
         p.reactionTime = 0.6f;
-        p.aimError = 0.3f;
+        p.aimError = 0.7f;
         p.seed = seed;
         return p;
     }
