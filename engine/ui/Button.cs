@@ -41,8 +41,21 @@ public class Button : Widget
 
     internal override bool CatchesPointer => true;
 
-    /// <summary>Whether the button can take a pointer now.</summary>
-    internal bool Usable => Interactable && IsActiveAndEnabled;
+    /// <summary>Whether the button can take a pointer now: interactable, switched on, and no gate above it closed.</summary>
+    internal bool Usable => Interactable && IsActiveAndEnabled && GatesOpen();
+
+    // Asked when a pointer lands or lifts, not cached from the layout, so a click that closes a gate
+    // shuts out a second click in the same input step.
+    private bool GatesOpen()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerGate gate && !comps[i].IsDestroyed && !gate.PassesPointers) return false;
+        }
+        return true;
+    }
 
     protected override void OnStart()
     {
