@@ -27,6 +27,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
     Console.Error.WriteLine($"Rotfall: cannot use data folder: {e.Message}");
     return 2;
 }
+Log.ConsoleShowsInfo = cl.Verbose;
 Log.OpenFile(Path.Combine(dataPath, "rotfall.log"));
 Log.Info($"Rotfall {AppInfo.Version} starting; data folder {dataPath}");
 Prefs.Use(SettingsStore.Open(Path.Combine(dataPath, "settings.json")));
