@@ -147,23 +147,31 @@ public sealed class MenuFocus : Component
         return _candidates.Count > 0 ? _candidates[0] : null;
     }
 
-    /// <summary>The closest button whose centre lies in the direction, favouring ones straight ahead over ones off to the side.</summary>
+    /// <summary>
+    /// The next button in the direction: among those level with this one (sharing part of its row or column) the
+    /// nearest; when none is level, the closest ahead, favouring ones straight ahead over ones off to the side.
+    /// </summary>
     private Button? Nearest(Button from, Vector2 dir)
     {
-        var c = from.Bounds.Center;
-        Button? best = null;
-        float bestScore = float.MaxValue;
+        var r = from.Bounds;
+        var c = r.Center;
+        bool horizontal = dir.Y == 0f;
+        Button? level = null, cone = null;
+        float levelBest = float.MaxValue, coneBest = float.MaxValue;
         foreach (var b in _candidates)
         {
             if (ReferenceEquals(b, from)) continue;
-            var delta = b.Bounds.Center - c;
+            var o = b.Bounds;
+            var delta = o.Center - c;
             float ahead = Vector2.Dot(delta, dir);
             if (ahead <= 4f) continue;
+            bool overlaps = horizontal ? o.Y < r.Top && o.Top > r.Y : o.X < r.Right && o.Right > r.X;
             float side = MathF.Abs(delta.X * dir.Y - delta.Y * dir.X);
+            if (overlaps && ahead + side * 0.1f < levelBest) { levelBest = ahead + side * 0.1f; level = b; }
             float score = ahead + side * 2.5f;
-            if (score < bestScore) { bestScore = score; best = b; }
+            if (score < coneBest) { coneBest = score; cone = b; }
         }
-        return best;
+        return level ?? cone;
     }
 
     private Button? Cycle(Button? from, int step)

@@ -51,7 +51,7 @@ public static partial class GameScene
         float side = OptionControlWidth / 2f - OptionRowHeight / 2f;
         StepButton(card, "Btn" + id + "Down", controlX - side, y, "\u2013", kind, -1);
         StepButton(card, "Btn" + id + "Up", controlX + side, y, "+", kind, +1);
-        var level = Child(card, id + " Level", controlX, y);
+        var level = Child(card, name + " Level", controlX, y);
         var bar = level.AddComponent<ProgressBar>(b => { b.Size = new Vector2(OptionControlWidth - 2 * OptionRowHeight - 16, 30); b.CornerRadius = 8; b.Inset = 3; });
         var value = Plain(level.Transform, "Value", 0, 0, "", 20, l => { l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 2f; });
         level.AddComponent<OptionLevel>(o => { o.option = kind; o.bar = bar; o.value = value; });
