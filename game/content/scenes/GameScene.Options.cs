@@ -6,7 +6,7 @@ namespace Rotfall.Game.Content;
 public static partial class GameScene
 {
     // Settings card geometry: two columns of rows, each a caption on the left and its control on the right.
-    private const float OptionRowTop = 180f, OptionRowStep = 68f, OptionControlWidth = 210f, OptionRowHeight = 48f;
+    private const float OptionRowTop = 160f, OptionRowStep = 58f, OptionControlWidth = 210f, OptionRowHeight = 46f;
     private const float LeftCaptionX = -440f, LeftControlX = -120f, RightCaptionX = 20f, RightControlX = 340f;
 
     private static float OptionRowY(int row) => OptionRowTop - row * OptionRowStep;
