@@ -7,14 +7,15 @@ public sealed class OptionLevel : Component
     public ProgressBar? bar;
     public Label? value;
 
-    private string? _shown;
+    private float _shown = float.NaN;
 
     protected override void OnUpdate()
     {
-        if (bar is not null) bar.Value = OptionRows.Fraction(option);
-        var text = OptionRows.ValueText(option);
-        if (value is null || text == _shown) return;
-        _shown = text;
-        value.Text = text;
+        float f = OptionRows.Fraction(option);
+        if (bar is not null) bar.Value = f;
+        // Text only when the level moved: the frame loop allocates nothing.
+        if (value is null || f == _shown) return;
+        _shown = f;
+        value.Text = OptionRows.ValueText(option);
     }
 }
