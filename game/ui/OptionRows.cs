@@ -23,7 +23,14 @@ public static class OptionRows
             case OptionKind.Crosshair:
                 PlayerOptions.SetCrosshair(PlayerOptions.Crosshair == CrosshairScheme.Classic ? CrosshairScheme.ColourBlindSafe : CrosshairScheme.Classic);
                 break;
-            case OptionKind.Fullscreen: PlayerOptions.SetFullscreen(!FullscreenShown); break;
+            case OptionKind.Fullscreen:
+            {
+                bool want = !FullscreenShown;
+                // The window can differ from the option (started with --fullscreen); then the option alone would not move it.
+                if (want == PlayerOptions.Fullscreen) WindowHost.RequestFullscreen(want);
+                PlayerOptions.SetFullscreen(want);
+                break;
+            }
             case OptionKind.ShowFps: PlayerOptions.SetShowFps(!PlayerOptions.ShowFps); break;
         }
     }

@@ -10,15 +10,15 @@ namespace Rotfall.Game;
 public sealed class OptionsApplier : Component
 {
     private bool _lastWindowFullscreen;
-    private bool _fullscreenApplied;
+    private bool _fullscreenOption;
 
     protected override void OnEnabled()
     {
         PlayerOptions.Changed += Apply;
         _lastWindowFullscreen = WindowHost.IsFullscreen;
-        _fullscreenApplied = _lastWindowFullscreen;
-        // Start windowed unless the player chose full screen; a window opened full screen from the command line stays so.
-        if (PlayerOptions.Fullscreen) _fullscreenApplied = false;
+        // A stored choice of full screen is applied at start; a window opened full screen from the command line stays so.
+        _fullscreenOption = PlayerOptions.Fullscreen;
+        if (PlayerOptions.Fullscreen && !WindowHost.IsFullscreen) WindowHost.RequestFullscreen(true);
         Apply();
     }
 
@@ -29,9 +29,10 @@ public sealed class OptionsApplier : Component
         SoundCues.MusicVolume = PlayerOptions.MasterVolume * PlayerOptions.MusicVolume;
         SoundCues.EffectsVolume = PlayerOptions.MasterVolume * PlayerOptions.EffectsVolume;
         CrosshairControl.Refresh();
-        if (PlayerOptions.Fullscreen != _fullscreenApplied)
+        // Only a change of this option moves the window, so changing a volume never undoes F11 or --fullscreen.
+        if (PlayerOptions.Fullscreen != _fullscreenOption)
         {
-            _fullscreenApplied = PlayerOptions.Fullscreen;
+            _fullscreenOption = PlayerOptions.Fullscreen;
             WindowHost.RequestFullscreen(PlayerOptions.Fullscreen);
         }
     }
@@ -43,7 +44,6 @@ public sealed class OptionsApplier : Component
         if (now == _lastWindowFullscreen) return;
         _lastWindowFullscreen = now;
         // The window changed on its own (F11): remember it as the player's choice.
-        _fullscreenApplied = now;
         if (PlayerOptions.Fullscreen != now) PlayerOptions.SetFullscreen(now);
     }
 }
