@@ -23,6 +23,7 @@ public sealed class MenuFocus : Component
     private PanelControl? _panel;
     private Vector2 _lastMouse;
     private bool _touching;
+    private bool _modal;
 
     public static void ClearStatics()
     {
@@ -63,11 +64,12 @@ public sealed class MenuFocus : Component
         if (ui is null) return;
         Collect(ui, panel);
 
-        if (Input.TouchCount > 0) _touching = true;
         var mouse = Input.MousePosition;
         bool mouseMoved = mouse != _lastMouse;
         _lastMouse = mouse;
         if (mouseMoved) _touching = false;
+        // After the mouse: on a phone the pointer follows the finger, and a finger hides the ring.
+        if (Input.TouchCount > 0) _touching = true;
 
         if (panelChanged || Focused is null || !_candidates.Contains(Focused)) Focused = StartButton(panel);
         if (mouseMoved && ui.Hovered is { } hovered && _candidates.Contains(hovered)) Focused = hovered;
@@ -107,6 +109,7 @@ public sealed class MenuFocus : Component
     private void Collect(UiSystem ui, PanelControl panel)
     {
         _candidates.Clear();
+        _modal = false;
         var buttons = ui.Buttons;
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -115,7 +118,11 @@ public sealed class MenuFocus : Component
             var owner = PanelAbove(b.Transform);
             if (owner is not null && !ReferenceEquals(owner, panel)) continue;
             // Covered by a dialog or a shade: the pointer could not reach it, so neither may the keyboard.
-            if (!ReferenceEquals(ui.ButtonAt(b.Bounds.Center), b)) continue;
+            if (!ReferenceEquals(ui.ButtonAt(b.Bounds.Center), b))
+            {
+                if (owner is not null) _modal = true;
+                continue;
+            }
             _candidates.Add(b);
         }
         _candidates.Sort(ReadingOrder);
@@ -137,11 +144,13 @@ public sealed class MenuFocus : Component
         return ca.X.CompareTo(cb.X);
     }
 
-    /// <summary>A dialog over the panel first, then the panel's marked main button, then its first button.</summary>
+    /// <summary>A dialog covering the panel first, then the panel's marked main button, then its first button.</summary>
     private Button? StartButton(PanelControl panel)
     {
-        foreach (var b in _candidates)
-            if (PanelAbove(b.Transform) is null) return b;
+        // Only a dialog that covers part of the panel takes the focus; a banner in a corner does not.
+        if (_modal)
+            foreach (var b in _candidates)
+                if (PanelAbove(b.Transform) is null) return b;
         foreach (var b in _candidates)
             if (b.GetComponent<MenuFocusStart>() is not null) return b;
         return _candidates.Count > 0 ? _candidates[0] : null;
