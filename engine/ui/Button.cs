@@ -76,12 +76,24 @@ public class Button : Widget
         return null;
     }
 
+    /// <summary>The area the pointer presses, in design pixels, as laid out this frame.</summary>
+    public UiRect Bounds => HitRect();
+
     /// <summary>The rectangle the pointer is tested against: the button's own size, else its target's.</summary>
     internal UiRect HitRect()
     {
         if (Size.X > 0 && Size.Y > 0) return DesignRect;
         var t = Target ?? FindTarget();
         return t?.DesignRect ?? DesignRect;
+    }
+
+    /// <summary>Presses and releases the button as a click, for the keyboard and the pad; a disabled or hidden button ignores it.</summary>
+    public bool Submit()
+    {
+        if (!Usable) return false;
+        PointerDown();
+        PointerUp(click: true);
+        return true;
     }
 
     internal void PointerDown()

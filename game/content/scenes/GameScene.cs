@@ -40,6 +40,7 @@ public static partial class GameScene
         BuildCombatControls(menus.playingMenu!, hud);
         BuildServices(menus);
         BuildPromo();
+        BuildMenuFocus(menus);
 
         var fps = new SceneObject("FPS");
         fps.AddComponent<ShowFPS>();

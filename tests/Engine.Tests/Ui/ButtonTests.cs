@@ -71,6 +71,27 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void Submit_clicks_a_usable_button_and_leaves_a_disabled_or_hidden_one_alone()
+    {
+        var s = new UiTestScene();
+        var (button, _) = s.AddButton("A", Vector2.Zero, new Vector2(200f, 100f));
+        var ev = new Events(button);
+        s.Host.Step();
+
+        Assert.True(button.Submit());
+        Assert.Equal((1, 1, 1), (ev.Clicks, ev.Presses, ev.Releases));
+        Assert.False(button.IsPressed);
+
+        button.Interactable = false;
+        Assert.False(button.Submit());
+        button.Interactable = true;
+        button.SceneObject.SetActive(false);
+        Assert.False(button.Submit());
+        Assert.Equal(1, ev.Clicks);
+        Assert.Equal(new UiRect(-100f, -50f, 200f, 100f), button.Bounds);
+    }
+
+    [Fact]
     public void A_tap_inside_one_frame_clicks()
     {
         var s = new UiTestScene();
