@@ -11,6 +11,8 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public bool Headless { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? DumpStatePath { get; private set; }
@@ -39,6 +41,8 @@ public sealed class CommandLine
           --no-vsync           do not wait for the display between frames
           --promo-url URL      show our promotion banner, described by the server at URL (http/https)
           --fixed-step         advance 1/60 s of game time per frame (repeatable replays)
+          --verbose            print every log line on the console (normally only warnings and errors;
+                               the log file rotfall.log in the data folder always has every line)
           --help               show this help
         """;
 
@@ -58,6 +62,7 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": c.Help = true; break;
                 case "--headless": c.Headless = true; break;
+                case "--verbose": c.Verbose = true; break;
                 case "--fullscreen": c.Host.Fullscreen = true; break;
                 case "--no-vsync": c.Host.VSync = false; break;
                 case "--fixed-step": c.Host.UseFixedStep = true; break;

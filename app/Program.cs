@@ -29,6 +29,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
     Console.Error.WriteLine($"Rotfall: cannot use data folder: {e.Message}");
     return 2;
 }
+Log.ConsoleShowsInfo = cl.Verbose;
 string logPath = Path.Combine(dataPath, "rotfall.log");
 // Appending to a pipe blocks until someone reads it; a log that is not a plain file is skipped, not waited on.
 if (FileKind.Of(logPath) is FileKindOf.Missing or FileKindOf.Regular) Log.OpenFile(logPath);

@@ -12,6 +12,8 @@ public sealed class AudioSystem : EngineSystem
     private static World? _cachedWorld;
     private static AudioSystem? _cachedSystem;
     private static float _masterVolume = 1f;
+    private static float _musicVolume = 1f;
+    private static float _effectsVolume = 1f;
 
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _spare = new();
@@ -40,6 +42,12 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    /// <summary>Volume 0 to 1 of music voices, applied under the master volume, to playing voices too.</summary>
+    public static float MusicVolume { get => _musicVolume; set => _musicVolume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); }
+
+    /// <summary>Volume 0 to 1 of every voice that is not music.</summary>
+    public static float EffectsVolume { get => _effectsVolume; set => _effectsVolume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); }
+
     /// <summary>The audio system of a world, a silent one added on first use when the platform installed none.</summary>
     public static AudioSystem Of(World world)
     {
@@ -58,6 +66,7 @@ public sealed class AudioSystem : EngineSystem
         v.Clip = clip;
         v.Volume = cue.Volume;
         v.Loop = cue.Loop;
+        v.Music = cue.IsMusic;
         v.Positional = cue.Positional || follow is not null;
         v.MinDistance = cue.MinDistance;
         v.MaxDistance = cue.MaxDistance;
@@ -102,6 +111,13 @@ public sealed class AudioSystem : EngineSystem
     {
         foreach (var v in _voices) if (ReferenceEquals(v.Source, source)) return true;
         return false;
+    }
+
+    internal float GainOf(string cueName)
+    {
+        float g = 0f;
+        foreach (var v in _voices) if (v.CueName == cueName) g = Math.Max(g, Mix(v).Gain);
+        return g;
     }
 
     /// <summary>Stops every voice of the cue.</summary>
@@ -155,7 +171,7 @@ public sealed class AudioSystem : EngineSystem
 
     private (float Gain, float Pan) Mix(Voice v)
     {
-        float gain = v.Volume;
+        float gain = v.Volume * (v.Music ? _musicVolume : _effectsVolume);
         float pan = 0.5f;
         if (v.Positional)
         {

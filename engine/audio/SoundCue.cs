@@ -15,6 +15,8 @@ public sealed class SoundCue
     /// <summary>0 to 1.</summary>
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
+    /// <summary>Music follows <see cref="SoundCues.MusicVolume"/>; every other sound <see cref="SoundCues.EffectsVolume"/>.</summary>
+    public bool IsMusic { get; set; }
     /// <summary>Positional cues fade with distance from the listener and pan to its side; 2D cues do not.</summary>
     public bool Positional { get; set; }
     /// <summary>Full volume up to this distance, then falling off as MinDistance / distance.</summary>

@@ -13,6 +13,13 @@ public static class SoundCues
     /// <summary>Master volume 0 to 1 (values outside are clamped).</summary>
     public static float MasterVolume { get => AudioSystem.MasterVolume; set => AudioSystem.MasterVolume = value; }
 
+    /// <summary>Group volumes 0 to 1 under the master volume; a change reaches playing sounds on the next frame.</summary>
+    public static float MusicVolume { get => AudioSystem.MusicVolume; set => AudioSystem.MusicVolume = value; }
+    public static float EffectsVolume { get => AudioSystem.EffectsVolume; set => AudioSystem.EffectsVolume = value; }
+
+    /// <summary>Gain the mixer gives a playing cue now (its loudest voice), 0 when none plays; for checks and tests.</summary>
+    public static float GainOf(string name) => System.GainOf(name);
+
     /// <summary>Adds or replaces a cue under its name.</summary>
     public static SoundCue Register(SoundCue cue)
     {

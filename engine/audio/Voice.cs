@@ -10,6 +10,7 @@ internal sealed class Voice
     public AudioClip Clip = null!;
     public float Volume;
     public bool Loop;
+    public bool Music;
     public bool Positional;
     public float MinDistance;
     public float MaxDistance;
@@ -20,6 +21,6 @@ internal sealed class Voice
 
     public void Reset()
     {
-        CueName = null; Source = null; Clip = null!; Follow = null; Native = null; Time = 0f;
+        CueName = null; Source = null; Clip = null!; Follow = null; Native = null; Time = 0f; Music = false;
     }
 }

@@ -1,52 +1,20 @@
 namespace Rotfall.Engine;
 
 /// <summary>The diagnostic log: lines to standard output, to a log file, and to any capture a test holds open.</summary>
-public static class Log
+public static partial class Log
 {
     private static readonly object Gate = new();
     private static readonly List<LogCapture> Captures = new();
-    private static StreamWriter? _file;
 
     /// <summary>Write to standard output (on by default; tests and benchmarks turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>Ordinary lines reach the console too; when off only warnings and errors do (the file still gets all).</summary>
+    public static bool ConsoleShowsInfo { get; set; } = true;
+
     public static void Info(string line) => Write(line, "");
     public static void Warning(string line) => Write(line, "warning: ");
     public static void Error(string line) => Write(line, "error: ");
-
-    /// <summary>Sends lines to a file as well (appended); the app opens one in the data folder.</summary>
-    public static void OpenFile(string path)
-    {
-        lock (Gate)
-        {
-            DisposeFile();
-            try
-            {
-                var dir = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _file = null;
-                Console.Error.WriteLine($"warning: could not open log file {path}: {e.Message}");
-            }
-        }
-    }
-
-    public static void CloseFile()
-    {
-        lock (Gate) DisposeFile();
-    }
-
-    // Closing flushes what a full disk refused earlier, and fails the same way; the lines are lost either way, and
-    // an exit must not turn into a crash because of them.
-    private static void DisposeFile()
-    {
-        try { _file?.Dispose(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        _file = null;
-    }
 
     /// <summary>Collects every line written until the capture is disposed.</summary>
     public static LogCapture Capture()
@@ -68,14 +36,10 @@ public static class Log
             var text = prefix + Escape(line);
             if (ToConsole)
             {
-                if (prefix.Length == 0) Console.Out.WriteLine(text);
+                if (prefix.Length == 0) { if (ConsoleShowsInfo) Console.Out.WriteLine(text); }
                 else Console.Error.WriteLine(text);
             }
-            if (_file is not null)
-            {
-                try { _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {text}"); }
-                catch (IOException) { /* a full disk must not stop the game */ }
-            }
+            WriteToFile(text);
             foreach (var c in Captures) c.Add(text);
         }
     }

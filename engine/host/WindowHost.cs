@@ -19,6 +19,14 @@ public sealed class WindowHost
     /// <summary>True while a window host has its window open (systems that need a GPU context check it).</summary>
     public static bool WindowOpen { get; private set; }
 
+    /// <summary>Whether the open window covers the screen (false without a window).</summary>
+    public static bool IsFullscreen => WindowOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Full screen asked for by the game (a setting); applied between frames, ignored without a window.</summary>
+    public static bool? FullscreenRequest { get; private set; }
+
+    public static void RequestFullscreen(bool on) => FullscreenRequest = on;
+
     /// <summary>Called before each frame with the frame number about to run.</summary>
     public event Action<long>? BeforeFrame;
 
@@ -48,6 +56,7 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose() && !_quitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                ApplyFullscreenRequest();
                 UpdateScreenSize();
                 float dt = _options.UseFixedStep ? _options.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 long frame = World.Clock.FrameCount + 1;
@@ -76,6 +85,13 @@ public sealed class WindowHost
     {
         AppInfo.ScreenWidth = Raylib.GetRenderWidth();
         AppInfo.ScreenHeight = Raylib.GetRenderHeight();
+    }
+
+    private static void ApplyFullscreenRequest()
+    {
+        if (FullscreenRequest is not bool want) return;
+        FullscreenRequest = null;
+        if (want != IsFullscreen) ToggleFullscreen();
     }
 
     private static void ToggleFullscreen()

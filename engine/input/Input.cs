@@ -22,6 +22,9 @@ public static class Input
     public static Vector2 MousePosition => State.MousePosition;
     public static Vector2 MouseWheel => State.MouseWheel;
 
+    public static bool GetMenuPad(MenuPadButton b) => State.MenuPad.Get(b);
+    public static bool GetMenuPadDown(MenuPadButton b) => State.MenuPad.GetDown(b);
+
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
 }

@@ -23,6 +23,9 @@ public sealed class InputState
     public Vector2 MouseWheel { get; set; }
     public int TouchCount { get; private set; }
 
+    /// <summary>The gamepad as the menus read it.</summary>
+    public MenuPadState MenuPad { get; } = new();
+
     /// <summary>Starts a new frame: what was held becomes last frame's state; taps and touches are cleared.</summary>
     public void BeginFrame()
     {
@@ -32,6 +35,7 @@ public sealed class InputState
         Array.Clear(_mouseTapped);
         TouchCount = 0;
         MouseWheel = Vector2.Zero;
+        MenuPad.BeginFrame();
     }
 
     public void SetKey(Key key, bool held) { if (key is > Key.None and < Key.Count) _held[(int)key] = held; }

@@ -76,5 +76,6 @@ public sealed class RaylibInputBackend : InputBackend
             }
         }
         _touches.End(state);
+        RaylibMenuPad.Fill(state.MenuPad);
     }
 }

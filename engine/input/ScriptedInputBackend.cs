@@ -30,6 +30,7 @@ public sealed class ScriptedInputBackend : InputBackend
     private int _scriptIndex;
     private Vector2 _mouse;
     private Vector2 _wheel;
+    private readonly bool[] _menuPad = new bool[(int)MenuPadButton.Count];
 
     public ScriptedInputBackend() { }
 
@@ -58,6 +59,9 @@ public sealed class ScriptedInputBackend : InputBackend
     public void TouchEnd(int id, Vector2 p) => Queue(InputEventKind.TouchEnd, id, p);
     public void TouchCancel(int id) => _queued.Add(new InputEvent(0, InputEventKind.TouchCancel, id, default, false));
 
+    /// <summary>Holds or lets go of a menu button of the pad from the next frame on.</summary>
+    public void MenuPad(MenuPadButton b, bool held) { if (b is >= 0 and < MenuPadButton.Count) _menuPad[(int)b] = held; }
+
     private void Queue(InputEventKind kind, int code, Vector2 p = default) => _queued.Add(new InputEvent(0, kind, code, p));
 
     public override void Fill(InputState state, long frame)
@@ -83,6 +87,7 @@ public sealed class ScriptedInputBackend : InputBackend
             if (_buttonTapped[b]) state.TapMouseButton((MouseButton)b);
             _buttonWentDown[b] = _buttonTapped[b] = false;
         }
+        for (int b = 0; b < _menuPad.Length; b++) state.MenuPad.Set((MenuPadButton)b, _menuPad[b]);
         state.MousePosition = _mouse;
         state.MouseWheel = _wheel;
         _wheel = Vector2.Zero;

@@ -41,8 +41,21 @@ public class Button : Widget
 
     internal override bool CatchesPointer => true;
 
-    /// <summary>Whether the button can take a pointer now.</summary>
-    internal bool Usable => Interactable && IsActiveAndEnabled;
+    /// <summary>Whether the button can take a pointer now: interactable, switched on, and no gate above it closed.</summary>
+    internal bool Usable => Interactable && IsActiveAndEnabled && GatesOpen();
+
+    // Asked when a pointer lands or lifts, not cached from the layout, so a click that closes a gate
+    // shuts out a second click in the same input step.
+    private bool GatesOpen()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerGate gate && !comps[i].IsDestroyed && !gate.PassesPointers) return false;
+        }
+        return true;
+    }
 
     protected override void OnStart()
     {
@@ -63,12 +76,24 @@ public class Button : Widget
         return null;
     }
 
+    /// <summary>The area the pointer presses, in design pixels, as laid out this frame.</summary>
+    public UiRect Bounds => HitRect();
+
     /// <summary>The rectangle the pointer is tested against: the button's own size, else its target's.</summary>
     internal UiRect HitRect()
     {
         if (Size.X > 0 && Size.Y > 0) return DesignRect;
         var t = Target ?? FindTarget();
         return t?.DesignRect ?? DesignRect;
+    }
+
+    /// <summary>Presses and releases the button as a click, for the keyboard and the pad; a disabled or hidden button ignores it.</summary>
+    public bool Submit()
+    {
+        if (!Usable) return false;
+        PointerDown();
+        PointerUp(click: true);
+        return true;
     }
 
     internal void PointerDown()

@@ -34,6 +34,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The button the mouse is over this frame, if any.</summary>
     public Button? Hovered { get; private set; }
 
+    /// <summary>The buttons laid out this frame (visible objects), in drawing order; the keyboard and pad choose among them.</summary>
+    public IReadOnlyList<Button> Buttons => _buttons;
+
     /// <summary>The button the pointer would reach at a design point (topmost visible, or none when a blocker is on top).</summary>
     public Button? ButtonAt(Vector2 design)
     {

@@ -20,8 +20,8 @@ public static class GameSounds
     {
         if (_registered) return;
         _registered = true;
-        SoundCues.Register("Music_Menu", MakeMenuMusic(), volume: 0.45f, loop: true);
-        SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.4f, loop: true);
+        SoundCues.Register("Music_Menu", MakeMenuMusic(), volume: 0.45f, loop: true).IsMusic = true;
+        SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.4f, loop: true).IsMusic = true;
         SoundCues.Register("Ambient", MakeAmbient(), volume: 0.35f, loop: true);
         SoundCues.Register("Player_Hurt", MakeHurt(), volume: 0.8f);
         SoundCues.Register("Buy_Coins", MakeCoinShower(), volume: 0.7f);

@@ -13,6 +13,7 @@ public static partial class GameStatics
         OnlyOneOfThisObject.ClearStatics();
         AdManager.ClearStatics();
         PlayerOptions.ClearStatics();
+        MenuFocus.ClearStatics();
         ClearZombies();
         ClearWeapons();
         ClearInput();

@@ -14,7 +14,9 @@ public sealed partial class ControlManager : Component
             MenuManager.EnterMenuState(MenuState.PauseMenu);
         }
         ShopKeys();
-        if ((Input.GetKeyDown(Key.Digit3) && GameManager.currentState != GameState.Pause) || Input.GetKeyDown(Key.Keypad3))
+        // Not again over the more-coins panel itself: the back button would then return to it.
+        if (((Input.GetKeyDown(Key.Digit3) && GameManager.currentState != GameState.Pause) || Input.GetKeyDown(Key.Keypad3))
+            && MenuManager.currentState != MenuState.MoreCoinsMenu)
         {
             GameManager.EnterGameState(GameState.Pause);
             MenuManager.EnterMenuState(MenuState.MoreCoinsMenu);

@@ -9,6 +9,8 @@ public sealed class BtnBuyCoins : ButtonHandler
 
     public override void OnClick()
     {
+        // Opening the screen already shown would only make the back button return to it.
+        if (MenuManager.currentState == MenuState.MoreCoinsMenu) return;
         grid?.Reposition();
         MenuManager.EnterMenuState(MenuState.MoreCoinsMenu);
         GameManager.EnterGameState(GameState.Pause);

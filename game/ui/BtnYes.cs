@@ -9,7 +9,8 @@ public sealed class BtnYes : ButtonHandler
 
     public override void OnClick()
     {
-        MenuManager.EnterMenuState(MenuState.MoreCoinsMenu);
+        // Opening the screen already shown would only make the back button return to it.
+        if (MenuManager.currentState != MenuState.MoreCoinsMenu) MenuManager.EnterMenuState(MenuState.MoreCoinsMenu);
         panel?.Destroy();
     }
 }

@@ -50,8 +50,9 @@ public sealed partial class GameUIManager : Component
                 if (survivalTime is not null) survivalTime.Text = FormatSurvival(_time);
             }
             SetInt(killedZombie, 3, DataManager.killedZombie);
-            SetInt(shootBullet, 4, DataManager.shootBullet);
+            // Compared before either count is written back: a game with the same hits but more shots changes the ratio.
             bool ratioChanged = _ints[5] != DataManager.hitBullet || _ints[4] != DataManager.shootBullet;
+            SetInt(shootBullet, 4, DataManager.shootBullet);
             SetInt(hitBullet, 5, DataManager.hitBullet);
             if (ratioChanged && hitRatio is not null) hitRatio.Text = FormatHitRatio(DataManager.hitBullet, DataManager.shootBullet);
             SetInt(usedGrenade, 6, DataManager.usedGrenade);

@@ -11,11 +11,21 @@ public sealed class MenuManager : Component
     public static MenuState currentState = MenuState.MainMenu;
     public static MenuState lastState = MenuState.MainMenu;
 
+    /// <summary>
+    /// The screen the player left to open settings or more coins; the back button returns there when the one-step
+    /// <see cref="lastState"/> only names another of those two screens (or the same one), which would loop.
+    /// </summary>
+    public static MenuState detourHome = MenuState.MainMenu;
+
     public static void ClearStatics()
     {
         _mainMenu = _gameModeMenu = _settingsMenu = _pauseMenu = _playingMenu = _gameOverMenu = _weaponMenu = _storeMenu = _moreCoinsMenu = _freeCoinsMenu = null;
-        currentState = lastState = MenuState.MainMenu;
+        currentState = lastState = detourHome = MenuState.MainMenu;
+        BtnBack.ClearStatics();
     }
+
+    /// <summary>Settings and more coins: screens opened on top of another, which the back button leaves.</summary>
+    public static bool IsDetour(MenuState state) => state is MenuState.SettingsMenu or MenuState.MoreCoinsMenu;
 
     protected override void OnCreated()
     {
@@ -36,6 +46,7 @@ public sealed class MenuManager : Component
     public static void EnterMenuState(MenuState state)
     {
         HideAllPanel();
+        if (IsDetour(state) && !IsDetour(currentState)) detourHome = currentState;
         lastState = currentState;
         currentState = state;
         PanelOf(state)?.Show();

@@ -3,11 +3,15 @@ using Rotfall.Engine;
 namespace Rotfall.Game;
 
 /// <summary>A group of animated elements shown and hidden together, with a sound each time.</summary>
-public sealed class PanelControl : Component
+public sealed class PanelControl : Component, IPointerGate
 {
     public AudioClip? flySound;
     public List<UIElementControl> elements = new();
     public bool _showed;
+    private bool _leaving;
+
+    /// <summary>A panel on its way out takes no more clicks: its buttons would act on a screen the player has left.</summary>
+    public bool PassesPointers => !_leaving;
 
     /// <summary>Whether the panel counts as shown: its object's own active flag, by design.</summary>
     public bool Showed
@@ -25,6 +29,7 @@ public sealed class PanelControl : Component
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         foreach (var e in elements) e.Show();
         _showed = true;
+        _leaving = false;
         PlaySound();
     }
 
@@ -33,6 +38,7 @@ public sealed class PanelControl : Component
         if (!_showed) return;
         foreach (var e in elements) e.Hide();
         _showed = false;
+        _leaving = true;
         PlaySound();
     }
 

@@ -36,6 +36,7 @@ public sealed class Settings : Component
             currentLanguage = (Language)stored;
             SetLanguage(currentLanguage);
         }
+        PlayerOptions.Load();
     }
 
     public void AutoSelectLanguage() => SetLanguage(AppInfo.SystemLanguage == "Chinese" ? Language.Chinese : Language.English);

@@ -28,6 +28,8 @@ public sealed class ShowFPS : Component
             timeCount = 0f;
             frameCount = 0;
         }
+        // Measured either way, drawn only when the player wants the counter.
+        if (!PlayerOptions.ShowFps) return;
         if (fps != _shown)
         {
             _shown = fps;

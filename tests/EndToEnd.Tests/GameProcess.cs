@@ -38,6 +38,8 @@ internal static class GameProcess
         }
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(AppDll);
+        // The tests read the game's ordinary log lines from its console.
+        psi.ArgumentList.Add("--verbose");
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env is not null)
             foreach (var (k, v) in env) psi.Environment[k] = v;

@@ -238,7 +238,8 @@ public sealed class FuzzRun
 
     // --- the walk home -------------------------------------------------------------------------------------
 
-    private static readonly string[] HomeButtons = { "BtnMainMenu", "BtnBack", "BtnNo", "Skip", "BtnPause", "Close" };
+    // An advert's skip first: while one is up, the buttons of the screen beneath are covered.
+    private static readonly string[] HomeButtons = { "Skip", "BtnMainMenu", "BtnBack", "BtnNo", "BtnPause", "Close" };
 
     /// <summary>Clicks the way home a player would take (main menu, back, close, pause first when playing).</summary>
     private bool EscapeToMainMenu(out string path)
@@ -255,7 +256,7 @@ public sealed class FuzzRun
             Step(20);
             waited += 20;
             if (GameManager.currentState == GameState.NotStart && MenuManager.currentState == MenuState.MainMenu) return true;
-            var home = HomeButton();
+            var home = AdvertUp() && !SkipShowing() ? null : HomeButton();
             if (home is null)
             {
                 // An advert or a panel still flying: wait a little.
@@ -268,6 +269,14 @@ public sealed class FuzzRun
             Step(20);
             walk.Add(Pair());
         }
+    }
+
+    private static bool AdvertUp() => Adverts.Service is HouseAdService { Showing: not null };
+
+    private bool SkipShowing()
+    {
+        CollectButtons();
+        return _buttons.Exists(b => b.SceneObject.Name == "Skip");
     }
 
     private Button? HomeButton()

@@ -70,14 +70,17 @@ public static partial class GameScene
     {
         var panel = Panel(ui, "Settings Menu", sound);
         var card = Element(panel, "Card", 0, 0, UIMoveDirection.Down);
-        Card(card, 560, 460);
-        Title(card.Transform, 170, "Title_Settings");
-        Text(card.Transform, "Sound", -230, 70, "Label_Sound", 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; });
-        Button<BtnSoundToggle>(card.Transform, "BtnSound", 130, 70, "", IconShape.Speaker, width: 220, height: 60);
-        Text(card.Transform, "Language", -230, -30, "Label_Language", 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; });
-        Button<BtnEnglish>(card.Transform, "BtnEnglish", 0, -30, "Label_English", width: 160, height: 60);
-        Button<BtnChinese>(card.Transform, "BtnChinese", 170, -30, "Label_Chinese", width: 160, height: 60);
-        Button<BtnBack>(card.Transform, "BtnBack", 0, -160, "Btn_Back", IconShape.Back, accent: true, width: 300, height: 68);
+        // Wide enough for two columns of rows, narrow enough for a 4:3 screen, and short enough that flying out
+        // (1.8 units, 648 design pixels, down) takes all of it off the screen.
+        Card(card, 940, 570);
+        Title(card.Transform, 234, "Title_Settings", 42);
+        OptionCaption(card.Transform, "Sound", LeftCaptionX, 0, "Label_Sound");
+        Button<BtnSoundToggle>(card.Transform, "BtnSound", LeftControlX, OptionRowY(0), "", IconShape.Speaker, width: OptionControlWidth, height: OptionRowHeight);
+        OptionCaption(card.Transform, "Language", LeftCaptionX, 1, "Label_Language");
+        Button<BtnEnglish>(card.Transform, "BtnEnglish", LeftControlX - 54, OptionRowY(1), "Label_English", width: 102, height: OptionRowHeight);
+        Button<BtnChinese>(card.Transform, "BtnChinese", LeftControlX + 54, OptionRowY(1), "Label_Chinese", width: 102, height: OptionRowHeight);
+        BuildOptionRows(card.Transform);
+        Button<BtnBack>(card.Transform, "BtnBack", 0, -222, "Btn_Back", IconShape.Back, accent: true, width: 300, height: 56);
         return panel;
     }
 

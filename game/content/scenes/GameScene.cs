@@ -40,6 +40,7 @@ public static partial class GameScene
         BuildCombatControls(menus.playingMenu!, hud);
         BuildServices(menus);
         BuildPromo();
+        BuildMenuFocus(menus);
 
         var fps = new SceneObject("FPS");
         fps.AddComponent<ShowFPS>();
@@ -52,10 +53,13 @@ public static partial class GameScene
         var weaponNotices = MenuKit.Child(ui, "Weapon Notices", 0, -320);
         var addBullet = MenuKit.Child(ui, "Add Bullet Hint", 275, 120);
         addBullet.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        addBullet.AddComponent<InGameOnly>();
         var addGrenade = MenuKit.Child(ui, "Add Grenade Hint", 235, -100);
         addGrenade.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        addGrenade.AddComponent<InGameOnly>();
         var addCoins = MenuKit.Child(ui, "Add Coins Hint", 480, 230);
         addCoins.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        addCoins.AddComponent<InGameOnly>();
         new SceneObject("Display").AddComponent<Display>(d =>
         {
             d.bloodSplatter = Templates.Get(HudTemplates.BloodSplatter);

@@ -52,6 +52,8 @@ public class KRADPlugin : Component
     public bool tryingtoshow;
     public bool kraddisabled;
     public bool pauseInvoked;
+    /// <summary>The game's time scale when the banner froze it, or as another part of the game set it since; restored on close.</summary>
+    public float foundTimeScale = 1f;
 
     /// <summary>The banner now on <see cref="adImage"/>, with its pivot and scale.</summary>
     public BannerSprite? adSprite;
@@ -150,6 +152,19 @@ public class KRADPlugin : Component
             pauseInvoked = true;
             oldvol = AudioSystem.MasterVolume;
             AudioSystem.MasterVolume = 0f;
+            foundTimeScale = Time.Scale;
+            Time.Scale = 0f;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // The pause menu or the end of an advert may set the time scale while the banner is up: that is the scale the
+        // game goes back to on close, and until then the game behind the banner stays frozen. Late in the frame, so
+        // no frame's game time runs at the other scale.
+        if (pauseInvoked && Time.Scale != 0f)
+        {
+            foundTimeScale = Time.Scale;
             Time.Scale = 0f;
         }
     }
@@ -164,10 +179,12 @@ public class KRADPlugin : Component
     public void DoClose()
     {
         tryingtoshow = false;
+        // Back to the scale the banner found (a paused game stays paused); a banner that never froze the game, or a
+        // scale set by someone else earlier in this frame, is left alone.
+        if (pauseInvoked && Time.Scale == 0f) Time.Scale = foundTimeScale;
         pauseInvoked = false;
         AudioSystem.MasterVolume = oldvol;
         hiderPanel?.SetActive(false);
-        Time.Scale = 1f;
     }
 
     public void DoClick()

@@ -25,6 +25,35 @@ public sealed class SoundCueTests
         return (world, new HeadlessHost(world, 0.02f), audio);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.8f, 0.5f)]
+    [InlineData(0.5f, 1f, 0.4f, 0.5f)]
+    [InlineData(1f, 0.2f, 0.8f, 0.1f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    public void MusicAndEffectsFollowTheirOwnVolumeWhilePlaying(float music, float effects, float musicGain, float effectsGain)
+    {
+        var (_, host, _) = Setup();
+        SoundCues.Register("Tune", Tone(2f), volume: 0.8f, loop: true).IsMusic = true;
+        SoundCues.Register("Shot", Tone(2f), volume: 0.5f);
+        try
+        {
+            SoundCues.Play("Tune");
+            SoundCues.Play("Shot");
+            host.RunFrames(1);
+            SoundCues.MusicVolume = music;
+            SoundCues.EffectsVolume = effects;
+            host.RunFrames(1);
+            Assert.Equal(musicGain, SoundCues.GainOf("Tune"), 4);
+            Assert.Equal(effectsGain, SoundCues.GainOf("Shot"), 4);
+            Assert.True(SoundCues.IsPlaying("Tune") && SoundCues.IsPlaying("Shot"));
+        }
+        finally
+        {
+            SoundCues.MusicVolume = 1f;
+            SoundCues.EffectsVolume = 1f;
+        }
+    }
+
     [Fact]
     public void CuePlaysForItsClipsLengthOnTheRealClockEvenWhenPaused()
     {

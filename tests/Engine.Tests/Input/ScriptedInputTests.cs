@@ -25,6 +25,22 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
+    public void AHeldPadButtonIsDownOnceAndUpAgainWhenLetGo()
+    {
+        var host = Run("", out var backend);
+        backend.MenuPad(MenuPadButton.Accept, true);
+        var seen = new List<(bool Held, bool Down)>();
+        for (int f = 0; f < 4; f++)
+        {
+            if (f == 2) backend.MenuPad(MenuPadButton.Accept, false);
+            host.Step();
+            seen.Add((Rotfall.Engine.Input.GetMenuPad(MenuPadButton.Accept), Rotfall.Engine.Input.GetMenuPadDown(MenuPadButton.Accept)));
+        }
+        Assert.Equal(new[] { (true, true), (true, false), (false, false), (false, false) }, seen);
+        Assert.False(Rotfall.Engine.Input.GetMenuPadDown(MenuPadButton.Count));
+    }
+
+    [Fact]
     public void TouchBeginsMovesStaysAndEnds()
     {
         var host = Run("""

@@ -71,6 +71,27 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void Submit_clicks_a_usable_button_and_leaves_a_disabled_or_hidden_one_alone()
+    {
+        var s = new UiTestScene();
+        var (button, _) = s.AddButton("A", Vector2.Zero, new Vector2(200f, 100f));
+        var ev = new Events(button);
+        s.Host.Step();
+
+        Assert.True(button.Submit());
+        Assert.Equal((1, 1, 1), (ev.Clicks, ev.Presses, ev.Releases));
+        Assert.False(button.IsPressed);
+
+        button.Interactable = false;
+        Assert.False(button.Submit());
+        button.Interactable = true;
+        button.SceneObject.SetActive(false);
+        Assert.False(button.Submit());
+        Assert.Equal(1, ev.Clicks);
+        Assert.Equal(new UiRect(-100f, -50f, 200f, 100f), button.Bounds);
+    }
+
+    [Fact]
     public void A_tap_inside_one_frame_clicks()
     {
         var s = new UiTestScene();
@@ -179,5 +200,40 @@ public sealed class ButtonTests
         s.Host.Step();
         Assert.False(left.IsPressed);
         Assert.Equal((0, 1), (el.Clicks, el.Releases));
+    }
+
+    private sealed class Gate : Component, IPointerGate
+    {
+        public bool Open = true;
+        public bool PassesPointers => Open;
+    }
+
+    [Theory]
+    [InlineData(Pointer.Mouse)]
+    [InlineData(Pointer.Touch)]
+    public void A_closed_gate_above_a_button_refuses_presses_and_lets_a_held_one_go_without_a_click(Pointer kind)
+    {
+        var s = new UiTestScene();
+        var group = s.Add("Group", Vector2.Zero);
+        var gate = group.AddComponent<Gate>();
+        var (button, _) = s.AddButton("A", Vector2.Zero, new Vector2(200f, 100f), group.Transform);
+        var ev = new Events(button);
+        s.Host.Step();
+
+        // Held while the gate closes: let go, no click.
+        Drive(s, kind, (On, false), (On, true));
+        Assert.Equal(1, ev.Presses);
+        gate.Open = false;
+        Drive(s, kind, (On, true), (On, false));
+        Assert.Equal((0, 1, 1), (ev.Clicks, ev.Presses, ev.Releases));
+
+        // Closed: a whole press and release does nothing.
+        Drive(s, kind, (On, false), (On, true), (On, false));
+        Assert.Equal((0, 1), (ev.Clicks, ev.Presses));
+        Assert.Null(s.Ui.ButtonAt(Vector2.Zero));
+
+        gate.Open = true;
+        Drive(s, kind, (On, false), (On, true), (On, false));
+        Assert.Equal((1, 2), (ev.Clicks, ev.Presses));
     }
 }

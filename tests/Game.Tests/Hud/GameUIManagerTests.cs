@@ -61,4 +61,28 @@ public class GameUIManagerTests
         Assert.Equal("777", hud.score.Text);
         Assert.Equal("40/100", hud.healthCount.Text);
     }
+
+    [Fact]
+    public void The_game_over_panel_shows_each_game_its_own_hit_ratio()
+    {
+        using var run = new GameRun();
+        run.Frames(2);
+        var hud = run.World.FindComponent<GameUIManager>()!;
+        // Same hits both times, more shots the second time: only the ratio tells the games apart.
+        foreach (var (shots, ratio) in new[] { (2, "50.00  %"), (4, "25.00  %") })
+        {
+            run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+            run.Frames(2);
+            DataManager.hitBullet = 1;
+            DataManager.shootBullet = shots;
+            DataManager.ReduceHealth(DataManager.health + 1f);
+            run.Frames(2);
+            Assert.Equal(MenuState.GameOverMenu, MenuManager.currentState);
+            Assert.Equal(shots.ToString(), hud.shootBullet!.Text);
+            Assert.Equal("1", hud.hitBullet!.Text);
+            Assert.Equal(ratio, hud.hitRatio!.Text);
+            run.Handler<BtnMainMenu>("Game Over Menu", "BtnMainMenu").Continue();
+            run.Frames(2);
+        }
+    }
 }
