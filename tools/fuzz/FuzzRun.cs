@@ -264,11 +264,33 @@ public sealed class FuzzRun
                 continue;
             }
             if (clicks++ >= EscapeClicks) { path = string.Join(" ", walk); return false; }
-            walk.Add(home.SceneObject.Name + "->");
+            walk.Add(home.SceneObject.Name + (Environment.GetEnvironmentVariable("FUZZ_DEBUG") is null ? "" : $"[{Where(home)}]") + "->");
             Click(UiScreen.DesignToScreen(home.DesignRect.Center));
             Step(20);
             walk.Add(Pair());
         }
+    }
+
+    private static string Where(Button b)
+    {
+        var t = b.Transform;
+        while (t.Parent is not null && t.SceneObject.GetComponent<PanelControl>() is null) t = t.Parent;
+        var p = t.SceneObject.GetComponent<PanelControl>();
+        return $"{t.SceneObject.Name} showed={p?._showed} passes={p?.PassesPointers} at {b.DesignRect.Center} menu={MenuManager.currentState} last={MenuManager.lastState} reached={Reached(b)?.SceneObject.Name} blockers={Blockers(b)}";
+    }
+
+    private static Button? Reached(Button b) => World.Current.GetSystem<UiSystem>()?.ButtonAt(b.DesignRect.Center);
+
+    private static string Blockers(Button b)
+    {
+        var names = new List<string>();
+        foreach (var o in World.Current.Objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is Widget w && w.BlocksPointer && w.InheritedAlpha > 0.001f && w.DesignRect.Contains(b.DesignRect.Center)) names.Add(o.Name + "/" + (o.Transform.Parent?.SceneObject.Name ?? ""));
+        }
+        return string.Join(",", names) + $" usable={b.Interactable && b.IsActiveAndEnabled}";
     }
 
     private static bool AdvertUp() => Adverts.Service is HouseAdService { Showing: not null };
@@ -282,9 +304,10 @@ public sealed class FuzzRun
     private Button? HomeButton()
     {
         CollectButtons();
+        // Only what a pointer would reach: a dialog's shade covers the screen's own buttons.
         foreach (var name in HomeButtons)
             foreach (var b in _buttons)
-                if (b.SceneObject.Name == name) return b;
+                if (b.SceneObject.Name == name && Reached(b) == b) return b;
         return null;
     }
 }
