@@ -11,6 +11,10 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public bool Headless { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The development keys (A for coins, "=" for the wave) answer only with --dev.</summary>
+    public bool Dev { get; private set; }
+    /// <summary>Whether --size was given (it wins over the size the window had last time).</summary>
+    public bool SizeGiven { get; private set; }
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? DumpStatePath { get; private set; }
@@ -37,6 +41,7 @@ public sealed class CommandLine
           --no-vsync           do not wait for the display between frames
           --promo-url URL      show our promotion banner, described by the server at URL (http/https)
           --fixed-step         advance 1/60 s of game time per frame (repeatable replays)
+          --dev                development keys: A adds 10,000 coins, = raises the next wave's number
           --help               show this help
         """;
 
@@ -56,6 +61,7 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": c.Help = true; break;
                 case "--headless": c.Headless = true; break;
+                case "--dev": c.Dev = true; break;
                 case "--fullscreen": c.Host.Fullscreen = true; break;
                 case "--no-vsync": c.Host.VSync = false; break;
                 case "--fixed-step": c.Host.UseFixedStep = true; break;
@@ -101,6 +107,7 @@ public sealed class CommandLine
                         {
                             c.Host.Width = w;
                             c.Host.Height = h;
+                            c.SizeGiven = true;
                         }
                         else c.Error = $"--size wants WxH between 320x240 and 16384x16384, not '{sz}'";
                     }

@@ -30,7 +30,10 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 Log.OpenFile(Path.Combine(dataPath, "rotfall.log"));
 Log.Info($"Rotfall {AppInfo.Version} starting; data folder {dataPath}");
 Prefs.Use(SettingsStore.Open(Path.Combine(dataPath, "settings.json")));
+// The window's full-screen state is one of the player's options, wanted before the window opens.
+PlayerOptions.Load();
 if (cl.Seed is int seed) Rng.Seed(seed);
+DevKeys.Enabled = cl.Dev;
 // The advert service is chosen before any scene asks for an advert.
 Rotfall.Engine.Ads.Adverts.Use(cl.Ads);
 // The promotion banner exists only when asked for; the game scene reads this when it is built.
@@ -72,13 +75,15 @@ try
         UseScript();
         world.LoadScene(scene);
         var host = new HeadlessHost(world, cl.Host.FixedStep);
-        host.RunFrames(cl.Host.Frames > 0 ? cl.Host.Frames : 600);
+        host.RunUntil(() => AppInfo.QuitRequested, cl.Host.Frames > 0 ? cl.Host.Frames : 600);
         world.Shutdown();
     }
     else
     {
+        WindowPlace.Restore(cl.Host, cl.SizeGiven, cl.Host.Fullscreen);
         var host = new WindowHost(world, cl.Host);
         host.Open();
+        WindowPlace.Follow(host);
         Platform.Install(world, PlatformMode.Window);
         UseScript();
         world.LoadScene(scene);

@@ -7,6 +7,7 @@ public sealed class WindowHost
 {
     private readonly HostOptions _options;
     private bool _quitRequested;
+    private (int X, int Y, int Width, int Height) _windowed;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -25,6 +26,28 @@ public sealed class WindowHost
     /// <summary>Asks the loop to end after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
+    /// <summary>The open window host, if any (the game's Quit button reaches it through <see cref="AppInfo.RequestQuit"/>).</summary>
+    public static WindowHost? Current { get; private set; }
+
+    /// <summary>Whether the window covers the screen (borderless full screen).</summary>
+    public bool IsFullscreen { get; private set; }
+
+    /// <summary>Raised when F11 changes full screen, with the new state.</summary>
+    public event Action<bool>? FullscreenToggled;
+
+    /// <summary>Raised once as the loop ends, while the window is still open (to remember its place).</summary>
+    public event Action? Closing;
+
+    /// <summary>The window's place and size when not full screen (full screen keeps the last windowed ones).</summary>
+    public (int X, int Y, int Width, int Height) WindowedBounds => _windowed;
+
+    /// <summary>Enters or leaves full screen; nothing happens when it already is as asked.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on == IsFullscreen || !WindowOpen) return;
+        ToggleFullscreen();
+    }
+
     /// <summary>Opens the window; the caller adds its drawing systems after this and before <see cref="Run"/>.</summary>
     public void Open()
     {
@@ -35,8 +58,11 @@ public sealed class WindowHost
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         // Escape belongs to the game (pause), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.X is int x && _options.Y is int y) Raylib.SetWindowPosition(x, y);
         WindowOpen = true;
+        Current = this;
+        RememberWindowed();
+        if (_options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
 
@@ -47,7 +73,13 @@ public sealed class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !_quitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    ToggleFullscreen();
+                    FullscreenToggled?.Invoke(IsFullscreen);
+                }
+                if (AppInfo.QuitRequested) _quitRequested = true;
+                if (!IsFullscreen) RememberWindowed();
                 UpdateScreenSize();
                 float dt = _options.UseFixedStep ? _options.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 long frame = World.Clock.FrameCount + 1;
@@ -66,7 +98,10 @@ public sealed class WindowHost
         }
         finally
         {
+            try { Closing?.Invoke(); }
+            catch (Exception e) { Log.Error($"Window closing handler failed: {e}"); }
             World.Shutdown();
+            Current = null;
             WindowOpen = false;
             Raylib.CloseWindow();
         }
@@ -78,10 +113,18 @@ public sealed class WindowHost
         AppInfo.ScreenHeight = Raylib.GetRenderHeight();
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         // Borderless full screen keeps the desktop's resolution, which behaves well under every window manager.
         Raylib.ToggleBorderlessWindowed();
+        IsFullscreen = !IsFullscreen;
+    }
+
+    private void RememberWindowed()
+    {
+        if (Raylib.IsWindowMinimized()) return;
+        var p = Raylib.GetWindowPosition();
+        _windowed = ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Writes the frame being drawn as a PNG (flushing what is batched first).</summary>

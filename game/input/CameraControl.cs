@@ -27,6 +27,8 @@ public sealed class CameraControl : Component
     {
         if (!CanWork || GameManager.currentState != GameState.Playing || _view is null) return;
         if (TouchManager.touchCount <= 0) return;
+        // A captured pointer turns the view by its motion (mouse look); it is not a finger dragging.
+        if (Input.State.PointerCaptured && !DesktopInput.IsPhone) return;
         var table = TouchManager.touches;
         float edge = 0.6f * AppInfo.ScreenWidth;
         for (int i = 0; i < table.Length; i++)
@@ -49,6 +51,19 @@ public sealed class CameraControl : Component
             lastFingerID = CurrentFingerID;
             return;
         }
+    }
+
+    /// <summary>Turns the view by degrees of yaw (right positive) and pitch (down positive), within the same limits as a drag.</summary>
+    public void TurnBy(float yawDegrees, float pitchDegrees)
+    {
+        if (_view is null || !float.IsFinite(yawDegrees) || !float.IsFinite(pitchDegrees)) return;
+        // The drag's remembered amounts are its own; a turn by other means leaves them as they were.
+        float x = eulerDeltaX, y = eulerDeltaY;
+        eulerDeltaX = yawDegrees;
+        eulerDeltaY = pitchDegrees;
+        Turn();
+        eulerDeltaX = x;
+        eulerDeltaY = y;
     }
 
     private void Turn()

@@ -22,6 +22,7 @@ public sealed class Settings : Component
 
     public void LoadAllSettings()
     {
+        PlayerOptions.Load();
         SoundOn = Prefs.GetInt("SoundOn", 1) == 1;
         SetSoundOn(SoundOn);
         int stored = Prefs.GetInt("Language", -1);

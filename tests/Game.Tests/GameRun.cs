@@ -10,8 +10,10 @@ namespace Rotfall.Game.Tests;
 /// <summary>The real game scene on the headless host, with a fresh data folder, scripted input and captured log.</summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234)
+    /// <param name="dev">Starts the game as --dev does, with the development keys answering.</param>
+    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234, bool dev = false)
     {
+        DevKeys.Enabled = dev;
         DataDir = Path.Combine(Path.GetTempPath(), "rotfall-game-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(DataDir);
         Store = SettingsStore.Open(Path.Combine(DataDir, "settings.json"));
@@ -71,6 +73,7 @@ internal sealed class GameRun : IDisposable
     {
         LogLines.Dispose();
         Log.ToConsole = true;
+        DevKeys.Enabled = false;
         Prefs.Use(SettingsStore.InMemory());
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
