@@ -59,9 +59,16 @@ public sealed class CameraControl : Component
         if (_view is null || !float.IsFinite(yawDegrees) || !float.IsFinite(pitchDegrees)) return;
         // The drag's remembered amounts are its own; a turn by other means leaves them as they were.
         float x = eulerDeltaX, y = eulerDeltaY;
-        eulerDeltaX = yawDegrees;
-        eulerDeltaY = pitchDegrees;
-        Turn();
+        // Two full turns are more than any limit lets through; beyond that the steps would only cost time.
+        yawDegrees = Math.Clamp(yawDegrees, -720f, 720f);
+        // The yaw limit is checked on the angle after the turn, so a fast flick is taken in steps too small to jump past it.
+        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(yawDegrees) / 30f));
+        for (int i = 0; i < steps; i++)
+        {
+            eulerDeltaX = yawDegrees / steps;
+            eulerDeltaY = i == 0 ? pitchDegrees : 0f;
+            Turn();
+        }
         eulerDeltaX = x;
         eulerDeltaY = y;
     }
