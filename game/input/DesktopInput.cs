@@ -35,6 +35,12 @@ public sealed class DesktopInput : Component
     /// <summary>Whether the on-screen combat buttons give way to key or pad hints.</summary>
     public static bool DesktopHud => !IsPhone && Device != InputDevice.Touch && (PlayerOptions.Aim == AimMode.MouseLook || Device == InputDevice.Gamepad);
 
+    /// <summary>The view's yaw and pitch at the end of the last frame (degrees, as the transform reports them), for the state dump.</summary>
+    public static float ViewYaw { get; private set; }
+    public static float ViewPitch { get; private set; }
+    /// <summary>The largest turn from straight ahead seen in a game, either way, in degrees.</summary>
+    public static float MostYaw { get; private set; }
+
     private CameraControl? _camera;
     private bool _rightTriggerWasDown;
     private bool _leftTriggerWasDown;
@@ -43,6 +49,7 @@ public sealed class DesktopInput : Component
     {
         Device = InputDevice.MouseAndKeyboard;
         Input.CapturePointer = false;
+        ViewYaw = ViewPitch = MostYaw = 0f;
     }
 
     protected override void OnStart() => _camera = SceneObject.Find("Main Camera")?.GetComponent<CameraControl>();
@@ -65,7 +72,16 @@ public sealed class DesktopInput : Component
     }
 
     // Decided last in the frame, so a pause or a menu opened during it lets go of the pointer from the next frame.
-    protected override void OnLateUpdate() => Input.CapturePointer = WantsPointer();
+    protected override void OnLateUpdate()
+    {
+        Input.CapturePointer = WantsPointer();
+        if (_camera is null) return;
+        var e = _camera.Transform.LocalEulerAngles;
+        ViewYaw = e.Y;
+        ViewPitch = e.X;
+        float fromAhead = e.Y > 180f ? 360f - e.Y : e.Y;
+        if (fromAhead > MostYaw) MostYaw = fromAhead;
+    }
 
     /// <summary>Whether the pointer should be held now.</summary>
     public static bool WantsPointer() =>
