@@ -3,12 +3,14 @@ namespace Rotfall.Game;
 public sealed partial class ControlManager
 {
     private DesktopInput? _desktop;
+    private UiSystem? _ui;
 
     partial void WeaponControls()
     {
         _desktop ??= SceneObject.GetComponent<DesktopInput>();
         // A press that landed on an on-screen button belongs to that button: it does not also fire or throw.
-        bool onButton = World.GetSystem<UiSystem>()?.MouseHoldsButton == true;
+        _ui ??= World.GetSystem<UiSystem>();
+        bool onButton = _ui?.MouseHoldsButton == true;
         bool padFire = Input.GetPadAxis(GamepadAxis.RightTrigger) > DesktopInput.TriggerPressed;
         var gun = GunManager.myGun;
         if (gun is not null && !onButton)

@@ -95,6 +95,8 @@ public sealed class DesktopInput : Component
     public static bool OverlayShowing()
     {
         if (Adverts.Service is HouseAdService { Showing: not null }) return true;
+        // The banner exists only with a promotion server; without one there is nothing to look for (the search walks every object).
+        if (!KRAD.KRADPlugin.IsConfigured) return false;
         var banner = KRAD.KRADPlugin.Instance;
         return banner is not null && banner.successPanel is { ActiveInHierarchy: true } && banner.hiderPanel is { ActiveInHierarchy: true };
     }
