@@ -186,4 +186,36 @@ public class RealInputTests
         Assert.Equal(960, values.GetProperty("Rotfall.WindowWidth").GetProperty("int").GetInt32());
         Assert.Contains("Window kept: 960x540", game.Output);
     }
+    [XInputFact]
+    public void Real_focus_loss_pauses_a_running_game_and_coming_back_does_not_resume_it()
+    {
+        using var tmp = new TempFolder();
+        // The desktop (the root window) is under the pointer before the game's window opens: the focus will go there.
+        XDo.Do("mousemove", "1900", "1000");
+        var (_, where, _) = XDo.Run("getmouselocation", "--shell");
+        string root = where.Split('\n').First(l => l.StartsWith("WINDOW=", StringComparison.Ordinal))["WINDOW=".Length..].Trim();
+        using var game = new Game(new[] { "--size", "960x540", "--ads", "none", "--seed", "3", "--data-dir", tmp.File("data") });
+        game.WaitFor("Enter Menu State ---- MainMenu");
+        var (_, ids, _) = XDo.Run("search", "--sync", "--onlyvisible", "--name", "^Rotfall$");
+        string window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XDo.Do("windowmove", window, "0", "0");
+        Thread.Sleep(1500);
+        ClickAt(window, 195, 225);
+        game.WaitFor("Enter Game State: Playing");
+        Thread.Sleep(500);
+
+        // The keyboard focus goes to the desktop.
+        XDo.Do("windowfocus", root);
+        game.WaitFor("Window lost focus: pausing");
+        game.WaitFor("Enter Menu State ---- PauseMenu");
+
+        XDo.Do("windowfocus", window);
+        Thread.Sleep(800);
+        Assert.Equal(1, game.Count("Enter Game State: Pause"));
+        Assert.Equal(1, game.Count("Enter Game State: Playing"));
+
+        // The pause menu's Resume button, design (0, 50), plays on.
+        ClickAt(window, 480, 232);
+        game.WaitFor("Enter Game State: Playing", times: 2);
+    }
 }
