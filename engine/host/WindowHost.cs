@@ -26,9 +26,6 @@ public sealed class WindowHost
     /// <summary>Asks the loop to end after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
-    /// <summary>The open window host, if any (the game's Quit button reaches it through <see cref="AppInfo.RequestQuit"/>).</summary>
-    public static WindowHost? Current { get; private set; }
-
     /// <summary>Whether the window covers the screen (borderless full screen).</summary>
     public bool IsFullscreen { get; private set; }
 
@@ -58,9 +55,8 @@ public sealed class WindowHost
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         // Escape belongs to the game (pause), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.X is int x && _options.Y is int y) Raylib.SetWindowPosition(x, y);
+        if (_options.X is int x && _options.Y is int y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         WindowOpen = true;
-        Current = this;
         RememberWindowed();
         if (_options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
@@ -101,7 +97,6 @@ public sealed class WindowHost
             try { Closing?.Invoke(); }
             catch (Exception e) { Log.Error($"Window closing handler failed: {e}"); }
             World.Shutdown();
-            Current = null;
             WindowOpen = false;
             Raylib.CloseWindow();
         }
@@ -118,6 +113,20 @@ public sealed class WindowHost
         // Borderless full screen keeps the desktop's resolution, which behaves well under every window manager.
         Raylib.ToggleBorderlessWindowed();
         IsFullscreen = !IsFullscreen;
+    }
+
+    // A place kept from a screen that is no longer there would open the window where nobody can see it.
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            // The title bar's left end must be on the screen, with room to grab it.
+            if (x >= p.X - 40 && x + 80 <= p.X + w && y >= p.Y && y + 40 <= p.Y + h) return true;
+        }
+        return false;
     }
 
     private void RememberWindowed()
