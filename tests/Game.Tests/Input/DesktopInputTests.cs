@@ -72,6 +72,18 @@ public class DesktopInputTests
     }
 
     [Fact]
+    public void Stored_look_options_apply_from_the_start_of_the_next_launch()
+    {
+        using var run = Playing(s => { s.SetFloat(PlayerOptions.MouseSensitivityKey, 0.3f); s.SetInt(PlayerOptions.InvertYKey, 1); });
+        var view = View(run);
+        float yaw = view.LocalEulerAngles.Y;
+        run.Input.MouseDelta(new Vector2(10, 10));
+        run.Frames(1);
+        Assert.InRange(view.LocalEulerAngles.Y - yaw, 2.99f, 3.01f);
+        Assert.InRange(view.EulerAngles.X, 2.99f, 3.01f);   // inverted: mouse up looks down
+    }
+
+    [Fact]
     public void The_pointer_is_held_only_while_a_game_is_played_on_the_in_game_panel()
     {
         using var run = new GameRun();
