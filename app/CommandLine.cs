@@ -13,6 +13,10 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
+    /// <summary>The development keys (A for coins, "=" for the wave) answer only with --dev.</summary>
+    public bool Dev { get; private set; }
+    /// <summary>Whether --size was given (it wins over the size the window had last time).</summary>
+    public bool SizeGiven { get; private set; }
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? DumpStatePath { get; private set; }
@@ -43,6 +47,7 @@ public sealed class CommandLine
           --fixed-step         advance 1/60 s of game time per frame (repeatable replays)
           --verbose            print every log line on the console (normally only warnings and errors;
                                the log file rotfall.log in the data folder always has every line)
+          --dev                development keys: A adds 10,000 coins, = raises the next wave's number
           --help               show this help
         """;
 
@@ -63,6 +68,7 @@ public sealed class CommandLine
                 case "--help" or "-h": c.Help = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--verbose": c.Verbose = true; break;
+                case "--dev": c.Dev = true; break;
                 case "--fullscreen": c.Host.Fullscreen = true; break;
                 case "--no-vsync": c.Host.VSync = false; break;
                 case "--fixed-step": c.Host.UseFixedStep = true; break;
@@ -115,6 +121,7 @@ public sealed class CommandLine
                         {
                             c.Host.Width = w;
                             c.Host.Height = h;
+                            c.SizeGiven = true;
                         }
                         else c.Error = $"--size wants WxH between 320x240 and 16384x16384, not '{sz}'";
                     }

@@ -36,7 +36,10 @@ if (FileKind.Of(logPath) is FileKindOf.Missing or FileKindOf.Regular) Log.OpenFi
 else Console.Error.WriteLine($"warning: not logging to {logPath}: it is not a regular file");
 Log.Info($"Rotfall {AppInfo.Version} starting; data folder {dataPath}");
 Prefs.Use(SettingsStore.Open(Path.Combine(dataPath, "settings.json")));
+// The window's full-screen state is one of the player's options, wanted before the window opens.
+PlayerOptions.Load();
 if (cl.Seed is int seed) Rng.Seed(seed);
+DevKeys.Enabled = cl.Dev;
 // The advert service is chosen before any scene asks for an advert.
 Rotfall.Engine.Ads.Adverts.Use(cl.Ads, Rotfall.Game.AdManager.RewardedPlacement);
 // The promotion banner exists only when asked for; the game scene reads this when it is built.
@@ -78,13 +81,15 @@ try
         UseScript();
         world.LoadScene(scene);
         var host = new HeadlessHost(world, cl.Host.FixedStep);
-        host.RunFrames(cl.Host.Frames > 0 ? cl.Host.Frames : 600);
+        host.RunUntil(() => AppInfo.QuitRequested, cl.Host.Frames > 0 ? cl.Host.Frames : 600);
         world.Shutdown();
     }
     else
     {
+        WindowPlace.Restore(cl.Host, cl.SizeGiven, cl.Host.Fullscreen);
         var host = new WindowHost(world, cl.Host);
         host.Open();
+        WindowPlace.Follow(host);
         Platform.Install(world, PlatformMode.Window);
         UseScript();
         world.LoadScene(scene);

@@ -27,6 +27,15 @@ public static class AppInfo
     public static int ScreenWidth { get; set; } = 1280;
     public static int ScreenHeight { get; set; } = 720;
 
+    /// <summary>Set when the game asks to end (its Quit button); the host finishes the frame and closes cleanly.</summary>
+    public static bool QuitRequested { get; set; }
+
+    public static void RequestQuit()
+    {
+        if (!QuitRequested) Log.Info("Quit requested");
+        QuitRequested = true;
+    }
+
     private static PlatformKind DetectPlatform() =>
         OperatingSystem.IsAndroid() ? PlatformKind.Android : OperatingSystem.IsIOS() ? PlatformKind.IOS : PlatformKind.Desktop;
 

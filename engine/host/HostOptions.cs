@@ -6,6 +6,9 @@ public sealed class HostOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }
+    /// <summary>Where the window's top-left corner goes on the desktop; null lets the system place it.</summary>
+    public int? X { get; set; }
+    public int? Y { get; set; }
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public long Frames { get; set; }
     /// <summary>PNG written from the last frame drawn.</summary>

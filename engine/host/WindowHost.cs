@@ -7,6 +7,7 @@ public sealed class WindowHost
 {
     private readonly HostOptions _options;
     private bool _quitRequested;
+    private (int X, int Y, int Width, int Height) _windowed;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -33,6 +34,20 @@ public sealed class WindowHost
     /// <summary>Asks the loop to end after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
+
+    /// <summary>Raised once as the loop ends, while the window is still open (to remember its place).</summary>
+    public event Action? Closing;
+
+    /// <summary>The window's place and size when not full screen (full screen keeps the last windowed ones).</summary>
+    public (int X, int Y, int Width, int Height) WindowedBounds => _windowed;
+
+    /// <summary>Enters or leaves full screen; nothing happens when it already is as asked.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on == IsFullscreen || !WindowOpen) return;
+        ToggleFullscreen();
+    }
+
     /// <summary>Opens the window; the caller adds its drawing systems after this and before <see cref="Run"/>.</summary>
     public void Open()
     {
@@ -43,8 +58,10 @@ public sealed class WindowHost
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         // Escape belongs to the game (pause), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.X is int x && _options.Y is int y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         WindowOpen = true;
+        RememberWindowed();
+        if (_options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
 
@@ -57,6 +74,8 @@ public sealed class WindowHost
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 ApplyFullscreenRequest();
+                if (AppInfo.QuitRequested) _quitRequested = true;
+                if (!IsFullscreen) RememberWindowed();
                 UpdateScreenSize();
                 float dt = _options.UseFixedStep ? _options.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 long frame = World.Clock.FrameCount + 1;
@@ -75,6 +94,8 @@ public sealed class WindowHost
         }
         finally
         {
+            try { Closing?.Invoke(); }
+            catch (Exception e) { Log.Error($"Window closing handler failed: {e}"); }
             World.Shutdown();
             WindowOpen = false;
             Raylib.CloseWindow();
@@ -87,17 +108,38 @@ public sealed class WindowHost
         AppInfo.ScreenHeight = Raylib.GetRenderHeight();
     }
 
-    private static void ApplyFullscreenRequest()
+    private void ApplyFullscreenRequest()
     {
         if (FullscreenRequest is not bool want) return;
         FullscreenRequest = null;
         if (want != IsFullscreen) ToggleFullscreen();
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         // Borderless full screen keeps the desktop's resolution, which behaves well under every window manager.
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    // A place kept from a screen that is no longer there would open the window where nobody can see it.
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            // The title bar's left end must be on the screen, with room to grab it.
+            if (x >= p.X - 40 && x + 80 <= p.X + w && y >= p.Y && y + 40 <= p.Y + h) return true;
+        }
+        return false;
+    }
+
+    private void RememberWindowed()
+    {
+        if (Raylib.IsWindowMinimized()) return;
+        var p = Raylib.GetWindowPosition();
+        _windowed = ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Writes the frame being drawn as a PNG (flushing what is batched first).</summary>

@@ -24,6 +24,22 @@ public static class Input
 
     public static bool GetMenuPad(MenuPadButton b) => State.MenuPad.Get(b);
     public static bool GetMenuPadDown(MenuPadButton b) => State.MenuPad.GetDown(b);
+    public static Vector2 MouseDelta => State.MouseDelta;
+
+    /// <summary>
+    /// Asks for the pointer to be captured (hidden, held in the window, only its movement reported) from the next
+    /// frame on; the backend applies it and reports the outcome in <see cref="InputState.PointerCaptured"/>.
+    /// </summary>
+    public static bool CapturePointer { get; set; }
+
+    public static bool WindowFocused => State.WindowFocused;
+    public static bool WindowMinimized => State.WindowMinimized;
+
+    public static bool PadConnected => State.PadConnected;
+    public static bool GetPadButton(GamepadButton b) => State.GetPadButton(b);
+    public static bool GetPadButtonDown(GamepadButton b) => State.GetPadButtonDown(b);
+    public static bool GetPadButtonUp(GamepadButton b) => State.GetPadButtonUp(b);
+    public static float GetPadAxis(GamepadAxis a) => State.GetPadAxis(a);
 
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);

@@ -13,4 +13,16 @@ public enum InputEventKind
     TouchMove,
     TouchEnd,
     TouchCancel,
+    /// <summary>Mouse motion without a new position (the pointer is captured); the amount is the position field.</summary>
+    MouseDelta,
+    PadConnect,
+    PadDisconnect,
+    PadDown,
+    PadUp,
+    /// <summary>An axis (the code) takes the value in the position's x.</summary>
+    PadAxis,
+    WindowFocus,
+    WindowBlur,
+    WindowMinimize,
+    WindowRestore,
 }

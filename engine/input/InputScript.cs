@@ -10,10 +10,15 @@ namespace Rotfall.Engine;
 /// FRAME mouse move X Y             pixels, y up from the bottom of the screen
 /// FRAME mouse down|up|tap BUTTON   0|primary, 1|secondary, 2|middle
 /// FRAME mouse wheel DX DY
+/// FRAME mouse delta DX DY          motion of a captured pointer: pixels, y up; the position stays
 /// FRAME touch begin ID X Y
 /// FRAME touch move ID X Y
 /// FRAME touch end ID [X Y]
 /// FRAME touch cancel ID
+/// FRAME pad connect|disconnect
+/// FRAME pad down|up|tap BUTTON     a, b, x, y, lb, rb, up, down, left, right, start, back, ls, rs
+/// FRAME pad axis AXIS VALUE        lx, ly, rx, ry (-1 to 1, y up), lt, rt (0 to 1)
+/// FRAME window focus|blur|minimize|restore
 /// </code>
 /// FRAME is the world's frame number (the first frame is 1). Lines need not be in frame order; events of one
 /// frame happen in the order written. A bad line is reported with its number and skipped; parsing never throws.
@@ -87,9 +92,11 @@ public sealed class InputScript
                 {
                     case "move":
                     case "wheel":
+                    case "delta":
                     {
                         if (p.Length != 5 || !TryFloat(p[3], out float x) || !TryFloat(p[4], out float y)) return $"expected 'mouse {action} X Y' with numbers";
-                        Add(frame, action == "move" ? InputEventKind.MouseMove : InputEventKind.MouseWheel, 0, new Vector2(x, y));
+                        var kind = action switch { "move" => InputEventKind.MouseMove, "wheel" => InputEventKind.MouseWheel, _ => InputEventKind.MouseDelta };
+                        Add(frame, kind, 0, new Vector2(x, y));
                         return null;
                     }
                     case "down":
@@ -129,7 +136,47 @@ public sealed class InputScript
                     default: return $"unknown touch action '{p[2]}'";
                 }
             }
-            default: return $"unknown device '{p[1]}' (key, mouse or touch)";
+            case "pad":
+                switch (action)
+                {
+                    case "connect":
+                    case "disconnect":
+                        if (p.Length != 3) return $"expected 'pad {action}'";
+                        Add(frame, action == "connect" ? InputEventKind.PadConnect : InputEventKind.PadDisconnect, 0, default, false);
+                        return null;
+                    case "down":
+                    case "up":
+                    case "tap":
+                    {
+                        if (p.Length != 4 || !TryPadButton(p[3], out var b)) return $"expected 'pad {action} BUTTON' (a, b, x, y, lb, rb, up, down, left, right, start, back, ls, rs)";
+                        if (action != "up") Add(frame, InputEventKind.PadDown, (int)b, default, false);
+                        if (action != "down") Add(frame, InputEventKind.PadUp, (int)b, default, false);
+                        return null;
+                    }
+                    case "axis":
+                    {
+                        if (p.Length != 5 || !TryPadAxis(p[3], out var a) || !TryFloat(p[4], out float v)) return "expected 'pad axis lx|ly|rx|ry|lt|rt VALUE'";
+                        Add(frame, InputEventKind.PadAxis, (int)a, new Vector2(v, 0f));
+                        return null;
+                    }
+                    default: return $"unknown pad action '{p[2]}'";
+                }
+            case "window":
+            {
+                if (p.Length != 3) return "expected 'window focus|blur|minimize|restore'";
+                InputEventKind? kind = action switch
+                {
+                    "focus" => InputEventKind.WindowFocus,
+                    "blur" => InputEventKind.WindowBlur,
+                    "minimize" or "minimise" => InputEventKind.WindowMinimize,
+                    "restore" => InputEventKind.WindowRestore,
+                    _ => null,
+                };
+                if (kind is null) return $"unknown window action '{p[2]}'";
+                Add(frame, kind.Value, 0, default, false);
+                return null;
+            }
+            default: return $"unknown device '{p[1]}' (key, mouse, touch, pad or window)";
         }
     }
 
@@ -143,6 +190,38 @@ public sealed class InputScript
     {
         b = s.ToLowerInvariant() switch { "0" or "primary" or "left" => 0, "1" or "secondary" or "right" => 1, "2" or "middle" => 2, _ => -1 };
         return b >= 0;
+    }
+
+    /// <summary>A pad button by its short name (a, b, x, y, lb, rb, up, down, left, right, start, back, ls, rs) or its full name.</summary>
+    public static bool TryPadButton(string s, out GamepadButton b)
+    {
+        GamepadButton? named = s.ToLowerInvariant() switch
+        {
+            "a" => GamepadButton.FaceDown, "b" => GamepadButton.FaceRight, "x" => GamepadButton.FaceLeft, "y" => GamepadButton.FaceUp,
+            "lb" => GamepadButton.LeftShoulder, "rb" => GamepadButton.RightShoulder,
+            "up" => GamepadButton.DpadUp, "down" => GamepadButton.DpadDown, "left" => GamepadButton.DpadLeft, "right" => GamepadButton.DpadRight,
+            "start" => GamepadButton.Start, "back" => GamepadButton.Back, "ls" => GamepadButton.LeftStick, "rs" => GamepadButton.RightStick,
+            _ => null,
+        };
+        if (named is { } n) { b = n; return true; }
+        if (!int.TryParse(s, out _) && Enum.TryParse(s, ignoreCase: true, out b) && b is >= 0 and < GamepadButton.Count) return true;
+        b = default;
+        return false;
+    }
+
+    /// <summary>A pad axis by its short name (lx, ly, rx, ry, lt, rt) or its full name.</summary>
+    public static bool TryPadAxis(string s, out GamepadAxis a)
+    {
+        GamepadAxis? named = s.ToLowerInvariant() switch
+        {
+            "lx" => GamepadAxis.LeftX, "ly" => GamepadAxis.LeftY, "rx" => GamepadAxis.RightX, "ry" => GamepadAxis.RightY,
+            "lt" => GamepadAxis.LeftTrigger, "rt" => GamepadAxis.RightTrigger,
+            _ => null,
+        };
+        if (named is { } n) { a = n; return true; }
+        if (!int.TryParse(s, out _) && Enum.TryParse(s, ignoreCase: true, out a) && a is >= 0 and < GamepadAxis.Count) return true;
+        a = default;
+        return false;
     }
 
     /// <summary>A key by its name (any case), or a digit, '=' or '-'.</summary>

@@ -18,6 +18,11 @@ public sealed class InputState
     private readonly bool[] _mouseWasHeld = new bool[Buttons];
     private readonly bool[] _mouseTapped = new bool[Buttons];
     private readonly Touch[] _touches = new Touch[MaxTouches];
+    private const int PadButtons = (int)GamepadButton.Count;
+    private readonly bool[] _padHeld = new bool[PadButtons];
+    private readonly bool[] _padWasHeld = new bool[PadButtons];
+    private readonly bool[] _padTapped = new bool[PadButtons];
+    private readonly float[] _padAxes = new float[(int)GamepadAxis.Count];
 
     public Vector2 MousePosition { get; set; }
     public Vector2 MouseWheel { get; set; }
@@ -25,6 +30,20 @@ public sealed class InputState
 
     /// <summary>The gamepad as the menus read it.</summary>
     public MenuPadState MenuPad { get; } = new();
+    /// <summary>Mouse movement since last frame in pixels (y up); with the pointer captured the position stands still and only this moves.</summary>
+    public Vector2 MouseDelta { get; set; }
+
+    /// <summary>Whether the pointer is captured (hidden and held in the window) this frame, as the backend applied it.</summary>
+    public bool PointerCaptured { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus; always true without a window.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Whether the window is minimised.</summary>
+    public bool WindowMinimized { get; set; }
+
+    /// <summary>Whether a gamepad is plugged in this frame.</summary>
+    public bool PadConnected { get; set; }
 
     /// <summary>Starts a new frame: what was held becomes last frame's state; taps and touches are cleared.</summary>
     public void BeginFrame()
@@ -36,6 +55,47 @@ public sealed class InputState
         TouchCount = 0;
         MouseWheel = Vector2.Zero;
         MenuPad.BeginFrame();
+        MouseDelta = Vector2.Zero;
+        Array.Copy(_padHeld, _padWasHeld, PadButtons);
+        Array.Clear(_padTapped);
+    }
+
+    public void SetPadButton(GamepadButton b, bool held) { if ((int)b is >= 0 and < PadButtons) _padHeld[(int)b] = held; }
+    public void TapPadButton(GamepadButton b) { if ((int)b is >= 0 and < PadButtons) _padTapped[(int)b] = true; }
+
+    /// <summary>Sets an axis; values outside its range (or not numbers) are brought into it.</summary>
+    public void SetPadAxis(GamepadAxis a, float value)
+    {
+        if ((int)a is < 0 or >= (int)GamepadAxis.Count) return;
+        float min = a is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0f : -1f;
+        _padAxes[(int)a] = float.IsFinite(value) ? Math.Clamp(value, min, 1f) : 0f;
+    }
+
+    /// <summary>Drops every pad button and axis (the pad was unplugged).</summary>
+    public void ClearPad()
+    {
+        Array.Clear(_padHeld);
+        Array.Clear(_padTapped);
+        Array.Clear(_padAxes);
+    }
+
+    public bool GetPadButton(GamepadButton b) => (int)b is >= 0 and < PadButtons && _padHeld[(int)b];
+    public bool GetPadButtonDown(GamepadButton b) => (int)b is >= 0 and < PadButtons && ((_padHeld[(int)b] && !_padWasHeld[(int)b]) || _padTapped[(int)b]);
+    public bool GetPadButtonUp(GamepadButton b) => (int)b is >= 0 and < PadButtons && ((!_padHeld[(int)b] && _padWasHeld[(int)b]) || (_padTapped[(int)b] && !_padHeld[(int)b]));
+    public float GetPadAxis(GamepadAxis a) => (int)a is >= 0 and < (int)GamepadAxis.Count ? _padAxes[(int)a] : 0f;
+
+    /// <summary>Whether any pad button went down this frame.</summary>
+    public bool AnyPadButtonDown()
+    {
+        for (int i = 0; i < PadButtons; i++) if (GetPadButtonDown((GamepadButton)i)) return true;
+        return false;
+    }
+
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyDown()
+    {
+        for (int k = 1; k < (int)Key.Count; k++) if (GetKeyDown((Key)k)) return true;
+        return false;
     }
 
     public void SetKey(Key key, bool held) { if (key is > Key.None and < Key.Count) _held[(int)key] = held; }

@@ -45,13 +45,13 @@ internal static class RaylibMenuPad
             for (int b = 0; b < (int)MenuPadButton.Count; b++) pad.Set((MenuPadButton)b, false);
             return;
         }
-        float x = Raylib.GetGamepadAxisMovement(id, GamepadAxis.LeftX);
-        float y = Raylib.GetGamepadAxisMovement(id, GamepadAxis.LeftY);
-        pad.Set(MenuPadButton.Up, Raylib.IsGamepadButtonDown(id, GamepadButton.LeftFaceUp) || y < -StickPress);
-        pad.Set(MenuPadButton.Down, Raylib.IsGamepadButtonDown(id, GamepadButton.LeftFaceDown) || y > StickPress);
-        pad.Set(MenuPadButton.Left, Raylib.IsGamepadButtonDown(id, GamepadButton.LeftFaceLeft) || x < -StickPress);
-        pad.Set(MenuPadButton.Right, Raylib.IsGamepadButtonDown(id, GamepadButton.LeftFaceRight) || x > StickPress);
-        pad.Set(MenuPadButton.Accept, Raylib.IsGamepadButtonDown(id, GamepadButton.RightFaceDown));
-        pad.Set(MenuPadButton.Back, Raylib.IsGamepadButtonDown(id, GamepadButton.RightFaceRight));
+        float x = Raylib.GetGamepadAxisMovement(id, Raylib_cs.GamepadAxis.LeftX);
+        float y = Raylib.GetGamepadAxisMovement(id, Raylib_cs.GamepadAxis.LeftY);
+        pad.Set(MenuPadButton.Up, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.LeftFaceUp) || y < -StickPress);
+        pad.Set(MenuPadButton.Down, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.LeftFaceDown) || y > StickPress);
+        pad.Set(MenuPadButton.Left, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.LeftFaceLeft) || x < -StickPress);
+        pad.Set(MenuPadButton.Right, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.LeftFaceRight) || x > StickPress);
+        pad.Set(MenuPadButton.Accept, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.RightFaceDown));
+        pad.Set(MenuPadButton.Back, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.RightFaceRight));
     }
 }

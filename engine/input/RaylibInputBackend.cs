@@ -12,6 +12,17 @@ public sealed class RaylibInputBackend : InputBackend
 {
     private static readonly KeyboardKey[] Map = BuildMap();
     private readonly TouchPointTracker _touches = new();
+    private bool _captured;
+    private bool _padWas;
+
+    private static readonly Raylib_cs.GamepadButton[] PadMap =
+    {
+        Raylib_cs.GamepadButton.RightFaceDown, Raylib_cs.GamepadButton.RightFaceRight, Raylib_cs.GamepadButton.RightFaceLeft, Raylib_cs.GamepadButton.RightFaceUp,
+        Raylib_cs.GamepadButton.LeftTrigger1, Raylib_cs.GamepadButton.RightTrigger1,
+        Raylib_cs.GamepadButton.LeftFaceUp, Raylib_cs.GamepadButton.LeftFaceDown, Raylib_cs.GamepadButton.LeftFaceLeft, Raylib_cs.GamepadButton.LeftFaceRight,
+        Raylib_cs.GamepadButton.MiddleRight, Raylib_cs.GamepadButton.MiddleLeft,
+        Raylib_cs.GamepadButton.LeftThumb, Raylib_cs.GamepadButton.RightThumb,
+    };
 
     private static KeyboardKey[] BuildMap()
     {
@@ -61,9 +72,47 @@ public sealed class RaylibInputBackend : InputBackend
             state.SetMouseButton((MouseButton)b, down);
             if (!down && Raylib.IsMouseButtonPressed(rb)) state.TapMouseButton((MouseButton)b);
         }
+        state.WindowFocused = Raylib.IsWindowFocused();
+        state.WindowMinimized = Raylib.IsWindowMinimized();
+        // Capture follows the request, except that an unfocused or minimised window never holds the pointer.
+        bool capture = Input.CapturePointer && state.WindowFocused && !state.WindowMinimized;
+        bool changed = capture != _captured;
+        if (changed)
+        {
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _captured = capture;
+        }
+        state.PointerCaptured = _captured;
+        var md = Raylib.GetMouseDelta();
+        // The frame the capture changes the pointer jumps to the middle: that is no movement of the player's.
+        state.MouseDelta = changed ? Vector2.Zero : new Vector2(md.X, -md.Y);
         var mp = Raylib.GetMousePosition();
         state.MousePosition = new Vector2(mp.X, AppInfo.ScreenHeight - mp.Y);
         state.MouseWheel = Raylib.GetMouseWheelMoveV();
+
+        // The first pad plugged in; it may come and go while the game runs.
+        bool pad = Raylib.IsGamepadAvailable(0);
+        state.PadConnected = pad;
+        if (pad)
+        {
+            for (int b = 0; b < PadMap.Length; b++)
+            {
+                bool down = Raylib.IsGamepadButtonDown(0, PadMap[b]);
+                state.SetPadButton((GamepadButton)b, down);
+                if (!down && Raylib.IsGamepadButtonPressed(0, PadMap[b])) state.TapPadButton((GamepadButton)b);
+            }
+            state.SetPadAxis(GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+            state.SetPadAxis(GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+            state.SetPadAxis(GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+            state.SetPadAxis(GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+            // Triggers rest at -1 and pull to 1.
+            state.SetPadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            state.SetPadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        }
+        else if (_padWas) state.ClearPad();
+        if (pad != _padWas) Log.Info(pad ? $"Gamepad connected: {Raylib.GetGamepadName_(0)}" : "Gamepad disconnected");
+        _padWas = pad;
 
         _touches.Begin();
         if (AppInfo.Platform != PlatformKind.Desktop)

@@ -31,6 +31,14 @@ public sealed class ScriptedInputBackend : InputBackend
     private Vector2 _mouse;
     private Vector2 _wheel;
     private readonly bool[] _menuPad = new bool[(int)MenuPadButton.Count];
+    private Vector2 _delta;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _pad;
+    private readonly bool[] _padButtons = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _padWentDown = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _padTapped = new bool[(int)GamepadButton.Count];
+    private readonly float[] _padAxes = new float[(int)GamepadAxis.Count];
 
     public ScriptedInputBackend() { }
 
@@ -53,6 +61,16 @@ public sealed class ScriptedInputBackend : InputBackend
     public void MouseDown(MouseButton b) => Queue(InputEventKind.MouseDown, (int)b);
     public void MouseUp(MouseButton b) => Queue(InputEventKind.MouseUp, (int)b);
     public void MouseWheel(Vector2 amount) => Queue(InputEventKind.MouseWheel, 0, amount);
+    /// <summary>Motion of a captured pointer: the position stays where it is.</summary>
+    public void MouseDelta(Vector2 amount) => Queue(InputEventKind.MouseDelta, 0, amount);
+    public void PadConnect() => Queue(InputEventKind.PadConnect, 0);
+    public void PadDisconnect() => Queue(InputEventKind.PadDisconnect, 0);
+    public void PadDown(GamepadButton b) => Queue(InputEventKind.PadDown, (int)b);
+    public void PadUp(GamepadButton b) => Queue(InputEventKind.PadUp, (int)b);
+    public void TapPad(GamepadButton b) { PadDown(b); PadUp(b); }
+    public void PadAxis(GamepadAxis a, float value) => Queue(InputEventKind.PadAxis, (int)a, new Vector2(value, 0f));
+    public void WindowFocus(bool focused) => Queue(focused ? InputEventKind.WindowFocus : InputEventKind.WindowBlur, 0);
+    public void WindowMinimize(bool minimized) => Queue(minimized ? InputEventKind.WindowMinimize : InputEventKind.WindowRestore, 0);
     public void TouchBegin(int id, Vector2 p) => Queue(InputEventKind.TouchBegin, id, p);
     public void TouchMove(int id, Vector2 p) => Queue(InputEventKind.TouchMove, id, p);
     public void TouchEnd(int id) => _queued.Add(new InputEvent(0, InputEventKind.TouchEnd, id, default, false));
@@ -91,6 +109,20 @@ public sealed class ScriptedInputBackend : InputBackend
         state.MousePosition = _mouse;
         state.MouseWheel = _wheel;
         _wheel = Vector2.Zero;
+        state.MouseDelta = _delta;
+        _delta = Vector2.Zero;
+        // There is no real pointer to hold: the request is granted as asked.
+        state.PointerCaptured = Input.CapturePointer;
+        state.WindowFocused = _focused;
+        state.WindowMinimized = _minimized;
+        state.PadConnected = _pad;
+        for (int b = 0; b < (int)GamepadButton.Count; b++)
+        {
+            state.SetPadButton((GamepadButton)b, _padButtons[b]);
+            if (_padTapped[b]) state.TapPadButton((GamepadButton)b);
+            _padWentDown[b] = _padTapped[b] = false;
+        }
+        for (int a = 0; a < (int)GamepadAxis.Count; a++) state.SetPadAxis((GamepadAxis)a, _padAxes[a]);
 
         for (int i = 0; i < _fingers.Count; i++)
         {
@@ -120,7 +152,33 @@ public sealed class ScriptedInputBackend : InputBackend
                     if (_keyWentDown[e.Code]) _keyTapped[e.Code] = true;
                 }
                 break;
-            case InputEventKind.MouseMove: _mouse = e.Position; break;
+            case InputEventKind.MouseMove: _delta += e.Position - _mouse; _mouse = e.Position; break;
+            case InputEventKind.MouseDelta: _delta += e.Position; break;
+            case InputEventKind.WindowFocus: _focused = true; break;
+            case InputEventKind.WindowBlur: _focused = false; break;
+            case InputEventKind.WindowMinimize: _minimized = true; break;
+            case InputEventKind.WindowRestore: _minimized = false; break;
+            case InputEventKind.PadConnect: _pad = true; break;
+            case InputEventKind.PadDisconnect:
+                _pad = false;
+                Array.Clear(_padButtons);
+                Array.Clear(_padAxes);
+                break;
+            case InputEventKind.PadDown:
+                if (!_pad) { Problems.Add($"frame {frame}: pad button pressed with no pad connected"); break; }
+                if (e.Code is >= 0 and < (int)GamepadButton.Count && !_padButtons[e.Code]) { _padButtons[e.Code] = true; _padWentDown[e.Code] = true; }
+                break;
+            case InputEventKind.PadUp:
+                if (e.Code is >= 0 and < (int)GamepadButton.Count && _padButtons[e.Code])
+                {
+                    _padButtons[e.Code] = false;
+                    if (_padWentDown[e.Code]) _padTapped[e.Code] = true;
+                }
+                break;
+            case InputEventKind.PadAxis:
+                if (!_pad) { Problems.Add($"frame {frame}: pad axis moved with no pad connected"); break; }
+                if (e.Code is >= 0 and < (int)GamepadAxis.Count) _padAxes[e.Code] = e.Position.X;
+                break;
             case InputEventKind.MouseWheel: _wheel += e.Position; break;
             case InputEventKind.MouseDown:
                 if (e.Code is >= 0 and < 3 && !_buttons[e.Code]) { _buttons[e.Code] = true; _buttonWentDown[e.Code] = true; }

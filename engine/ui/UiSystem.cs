@@ -36,6 +36,8 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>The buttons laid out this frame (visible objects), in drawing order; the keyboard and pad choose among them.</summary>
     public IReadOnlyList<Button> Buttons => _buttons;
+    /// <summary>True while a mouse press that landed on a button is still held (the press belongs to the interface, not the game).</summary>
+    public bool MouseHoldsButton => _captures.ContainsKey(MouseId);
 
     /// <summary>The button the pointer would reach at a design point (topmost visible, or none when a blocker is on top).</summary>
     public Button? ButtonAt(Vector2 design)
@@ -193,7 +195,19 @@ public sealed class UiSystem : EngineSystem
 
         foreach (var b in _buttons) { b.IsHovered = false; b.IsPressedOver = false; }
 
-        // Mouse.
+        // A captured pointer is the player's view, not a pointer: it presses nothing and lets go of what it held.
+        if (input.PointerCaptured)
+        {
+            Hovered = null;
+            if (_captures.Remove(MouseId, out var was)) was.PointerUp(click: false);
+        }
+        else HandleMouse(input);
+
+        HandleTouches(input);
+    }
+
+    private void HandleMouse(InputState input)
+    {
         var mouse = UiScreen.ScreenToDesign(input.MousePosition);
         var over = ButtonAt(mouse);
         Hovered = over;
@@ -212,7 +226,10 @@ public sealed class UiSystem : EngineSystem
             else if (ReferenceEquals(over, held)) held.IsPressedOver = true;
         }
         if (over is not null && !_captures.ContainsKey(MouseId)) over.IsHovered = true;
+    }
 
+    private void HandleTouches(InputState input)
+    {
         // Touches: each finger presses what is under it when it lands and clicks it if it lifts over it.
         int n = input.TouchCount;
         for (int i = 0; i < n; i++)

@@ -85,7 +85,7 @@ public sealed class GameManager : Component
     protected override void OnUpdate()
     {
         if (currentState == GameState.Playing) playingTime += Time.Delta;
-        if (Input.GetKeyDown(Key.A))
+        if (DevKeys.Enabled && Input.GetKeyDown(Key.A))
         {
             Log.Info("Add coins");
             DataManager.AddCoin(10000);

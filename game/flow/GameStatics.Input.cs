@@ -6,6 +6,7 @@ public static partial class GameStatics
     {
         TouchManager.ClearStatics();
         CameraControl.ClearStatics();
+        DesktopInput.ClearStatics();
         Player.ClearStatics();
         PlayerAnim.ClearStatics();
     }

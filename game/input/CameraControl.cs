@@ -44,6 +44,8 @@ public sealed class CameraControl : Component
     {
         if (!CanWork || GameManager.currentState != GameState.Playing || _view is null) return;
         if (TouchManager.touchCount <= 0) return;
+        // A captured pointer turns the view by its motion (mouse look); it is not a finger dragging.
+        if (Input.State.PointerCaptured && !DesktopInput.IsPhone) return;
         var table = TouchManager.touches;
         float edge = 0.6f * AppInfo.ScreenWidth;
         for (int i = 0; i < table.Length; i++)
@@ -66,6 +68,26 @@ public sealed class CameraControl : Component
             lastFingerID = CurrentFingerID;
             return;
         }
+    }
+
+    /// <summary>Turns the view by degrees of yaw (right positive) and pitch (down positive), within the same limits as a drag.</summary>
+    public void TurnBy(float yawDegrees, float pitchDegrees)
+    {
+        if (_view is null || !float.IsFinite(yawDegrees) || !float.IsFinite(pitchDegrees)) return;
+        // The drag's remembered amounts are its own; a turn by other means leaves them as they were.
+        float x = eulerDeltaX, y = eulerDeltaY;
+        // Two full turns are more than any limit lets through; beyond that the steps would only cost time.
+        yawDegrees = Math.Clamp(yawDegrees, -720f, 720f);
+        // The yaw limit is checked on the angle after the turn, so a fast flick is taken in steps too small to jump past it.
+        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(yawDegrees) / 30f));
+        for (int i = 0; i < steps; i++)
+        {
+            eulerDeltaX = yawDegrees / steps;
+            eulerDeltaY = i == 0 ? pitchDegrees : 0f;
+            Turn();
+        }
+        eulerDeltaX = x;
+        eulerDeltaY = y;
     }
 
     private void Turn()

@@ -4,6 +4,9 @@ namespace Rotfall.Game;
 public sealed class PlayHints : Component
 {
     public string[] keys = Array.Empty<string>();
+    /// <summary>The same hints for mouse look and for the pad, one for one with <see cref="keys"/> (an empty entry keeps the touch one).</summary>
+    public string[] mouseKeys = Array.Empty<string>();
+    public string[] padKeys = Array.Empty<string>();
     public float secondsEach = 3.5f;
     public Label? label;
     public AlphaFade? fade;
@@ -11,6 +14,9 @@ public sealed class PlayHints : Component
     private int _shown = -1;
     private int _version = -1;
     private bool _visible;
+    private HintSet _set;
+
+    private static string At(string[] a, int i) => i < a.Length ? a[i] : "";
 
     protected override void OnUpdate()
     {
@@ -19,12 +25,16 @@ public sealed class PlayHints : Component
         if (teach)
         {
             int index = Math.Min(keys.Length - 1, (int)(GameManager.playingTime / secondsEach));
-            if (index != _shown || _version != TextStore.Version)
+            var set = DeviceText.Current;
+            if (index != _shown || _version != TextStore.Version || set != _set)
             {
+                bool same = index == _shown;
                 _shown = index;
                 _version = TextStore.Version;
-                label.Text = TextStore.Get(keys[index]);
-                fade?.Play(0f, 1f, 0.35f);
+                _set = set;
+                label.Text = TextStore.Get(DeviceText.Pick(set, keys[index], At(mouseKeys, index), At(padKeys, index)));
+                // A change of device mid-hint swaps the words without fading them in again.
+                if (!same) fade?.Play(0f, 1f, 0.35f);
             }
             _visible = true;
         }

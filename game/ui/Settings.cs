@@ -26,6 +26,7 @@ public sealed class Settings : Component
 
     public void LoadAllSettings()
     {
+        PlayerOptions.Load();
         SoundOn = Prefs.GetInt("SoundOn", 1) == 1;
         SetSoundOn(SoundOn);
         // A language that does not exist loads no texts at all; it counts as not chosen yet.

@@ -41,6 +41,7 @@ public sealed class GrenadeSpawner : Component
             // In memory only: the stored count changes through purchases and pick-ups.
             DataManager.grenadeCount -= 1;
             DataManager.AddUsedGrenade(1);
+            Log.Info("Grenade thrown");
         }
         if (DataManager.grenadeCount <= 0)
         {

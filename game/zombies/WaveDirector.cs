@@ -31,7 +31,7 @@ public abstract class WaveDirector<TSelf, TSpawner> : Component
         if (GameManager.currentState == GameState.Playing && WaveSpawner<TSpawner>.startNextWave && ZombieManager.ZombieCount == 0)
             StartNewWave();
         // Development key: only moves the number the next wave follows.
-        if (Input.GetKeyDown(Key.Equals)) currentWave += 1;
+        if (DevKeys.Enabled && Input.GetKeyDown(Key.Equals)) currentWave += 1;
     }
 
     public void StartNewWave()

@@ -6,7 +6,9 @@ public class ArcadeTests
 {
     private sealed record Game(GameProcess.Result Result, JsonElement State, Dictionary<string, string> Shots);
 
-    private static Game Play(TempFolder tmp, string name, string script, int frames, params string[] shots)
+    private static Game Play(TempFolder tmp, string name, string script, int frames, params string[] shots) => Play(tmp, name, script, frames, false, shots);
+
+    private static Game Play(TempFolder tmp, string name, string script, int frames, bool dev, params string[] shots)
     {
         var dump = tmp.File(name + "-state.json");
         var args = new List<string>
@@ -14,6 +16,8 @@ public class ArcadeTests
             "--fixed-step", "--no-vsync", "--ads", "none", "--size", "960x540", "--seed", "11", "--frames", frames.ToString(),
             "--script", Path.Combine(AppContext.BaseDirectory, "scripts", script), "--dump-state", dump, "--data-dir", tmp.File(name + "-data"),
         };
+        // The development keys answer only when asked for.
+        if (dev) args.Add("--dev");
         var files = new Dictionary<string, string>();
         foreach (var s in shots)
         {
@@ -45,7 +49,7 @@ public class ArcadeTests
         using var tmp = new TempFolder();
         // Two games side by side, each in its own process and data folder: wave 1 played to its end, and wave 5's street.
         var first = Task.Run(() => Play(tmp, "wave1", "arcade-wave1.txt", 2750, "1740:zombies-wave1.png", "2740:zombies-gameover.png"));
-        var fifth = Task.Run(() => Play(tmp, "wave5", "arcade-wave5.txt", 1350, "1340:zombies-wave5.png"));
+        var fifth = Task.Run(() => Play(tmp, "wave5", "arcade-wave5.txt", 1350, dev: true, "1340:zombies-wave5.png"));
         var a = await first;
         var b = await fifth;
 

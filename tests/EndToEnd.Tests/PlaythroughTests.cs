@@ -10,8 +10,8 @@ public class PlaythroughTests
         using var tmp = new TempFolder();
         var data = tmp.File("data");
         Directory.CreateDirectory(data);
-        // A frail player, so the first zombie to arrive ends the game within the run.
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"MaxHealth":{"int":10}}}""");
+        // A frail player, so the first zombie to arrive ends the game within the run; one who chose the drag aim and its on-screen buttons.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"MaxHealth":{"int":10},"Rotfall.AimMode":{"int":1}}}""");
         var script = Path.Combine(AppContext.BaseDirectory, "scripts", "playthrough.txt");
         var dump = tmp.File("state.json");
         string[] shots =

@@ -10,6 +10,7 @@ public class WeaponsTests
         {
           "version": 1,
           "values": {
+            "Rotfall.AimMode": { "int": 1 },
             "BrowningBought": { "int": 1 },
             "BrowningEquiped": { "int": 0 },
             "Coins": { "int": 50 },

@@ -92,7 +92,7 @@ public class GameFlowTests
     [Fact]
     public void Keys_A_adds_coins_in_any_state_and_Escape_pauses_only_a_running_game()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(dev: true);
         run.Frames(2);
         run.Input.TapKey(Key.A);
         run.Frames(1);

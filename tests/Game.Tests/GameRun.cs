@@ -11,8 +11,10 @@ namespace Rotfall.Game.Tests;
 internal sealed class GameRun : IDisposable
 {
     /// <param name="prepareDataDir">Puts files in the data folder before the settings store opens it.</param>
-    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234, Action<string>? prepareDataDir = null)
+    /// <param name="dev">Starts the game as --dev does, with the development keys answering.</param>
+    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234, Action<string>? prepareDataDir = null, bool dev = false)
     {
+        DevKeys.Enabled = dev;
         DataDir = Path.Combine(Path.GetTempPath(), "rotfall-game-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(DataDir);
         prepareDataDir?.Invoke(DataDir);
@@ -73,6 +75,7 @@ internal sealed class GameRun : IDisposable
     {
         LogLines.Dispose();
         Log.ToConsole = true;
+        DevKeys.Enabled = false;
         Prefs.Use(SettingsStore.InMemory());
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

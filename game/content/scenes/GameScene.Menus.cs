@@ -41,18 +41,30 @@ public static partial class GameScene
         Button<BtnSettings>(buttons.Transform, "BtnSettings", 0, -140, "Btn_Settings", IconShape.Gear, height: 66);
         Button<BtnMoreCoins>(buttons.Transform, "BtnMoreCoins", 0, -220, "Btn_MoreCoins", IconShape.Coin, height: 66);
 
+        // A desktop game ends from its menu as well as by the window's close button.
+        if (AppInfo.Platform == PlatformKind.Desktop)
+        {
+            var quit = Element(panel, "Quit", 520, 280, UIMoveDirection.Up, showDelay: 0.1f, hideDelay: 0.05f);
+            quit.AddComponent<Anchor>(a => a.Edge = AnchorEdge.TopRight);
+            Button<BtnQuit>(quit.Transform, "BtnQuit", 0, 0, "Btn_Quit", IconShape.Cross, width: 200, height: 56);
+        }
+
         var help = Element(panel, "How To Play", 370, -40, UIMoveDirection.Right, showDelay: 0.16f, hideDelay: 0.1f);
         help.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
         Card(help, 440, 460);
         Text(help.Transform, "Heading", 0, 190, "Title_HowToPlay", 30, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; });
         string[] hints = { "Hint_Aim", "Hint_Fire", "Hint_Reload", "Hint_Grenade", "Hint_Pause" };
+        string[] mouseHints = { "Hint_AimMouse", "Hint_FireMouse", "", "", "" };
+        string[] padHints = { "Hint_AimPad", "Hint_FirePad", "Hint_ReloadPad", "Hint_GrenadePad", "Hint_PausePad" };
         IconShape[] icons = { IconShape.Back, IconShape.Crosshair, IconShape.Plus, IconShape.Play, IconShape.Pause };
         for (int i = 0; i < hints.Length; i++)
         {
             float y = 126 - i * 58;
             var icon = icons[i];
             Child(help.Transform, "Icon " + i, -180, y).AddComponent<Icon>(ic => { ic.Shape = icon; ic.Size = new Vector2(26, 26); ic.Color = UiTheme.Accent; });
-            Text(help.Transform, hints[i], -150, y, hints[i], 22, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Size = new Vector2(340, 50); l.Wrap = true; });
+            var line = Text(help.Transform, hints[i], -150, y, hints[i], 22, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Size = new Vector2(340, 50); l.Wrap = true; });
+            string touchKey = hints[i], mouseKey = mouseHints[i], padKey = padHints[i];
+            line.SceneObject.AddComponent<DeviceText>(d => { d.touchKey = touchKey; d.mouseKey = mouseKey; d.padKey = padKey; });
         }
         Child(help.Transform, "Rule", 0, -150).AddComponent<Sprite>(r => { r.Size = new Vector2(380, 2); r.Color = UiTheme.PanelEdge; });
         var coins = Child(help.Transform, "Coins", 0, -190);
@@ -150,6 +162,8 @@ public static partial class GameScene
         hints.AddComponent<PlayHints>(h =>
         {
             h.keys = new[] { "Hint_Aim", "Hint_Fire", "Hint_Reload", "Hint_Grenade", "Hint_Pause" };
+            h.mouseKeys = new[] { "Hint_AimMouse", "Hint_FireMouse", "", "", "" };
+            h.padKeys = new[] { "Hint_AimPad", "Hint_FirePad", "Hint_ReloadPad", "Hint_GrenadePad", "Hint_PausePad" };
             h.label = hintLabel;
             h.fade = hintFade;
         });

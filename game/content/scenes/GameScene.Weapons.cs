@@ -147,12 +147,12 @@ public static partial class GameScene
         // Everything the thumb of the right hand needs sits in the right 40 % of the screen, clear of the aiming area.
         var controls = Element(playingMenu, "Combat Controls", 430, -170, UIMoveDirection.Right, showTime: 0.35f, showDelay: 0.1f);
         controls.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
-        RoundButton<BtnShoot>(controls.Transform, "BtnShoot", 100, -20, 190, "Btn_Fire", IconShape.Crosshair, accent: true);
-        RoundButton<BtnReload>(controls.Transform, "BtnReload", -110, -90, 110, "Btn_Reload", IconShape.Plus);
-        RoundButton<BtnGrenade>(controls.Transform, "BtnGrenade", -70, 70, 110, "Btn_Grenade", IconShape.Play);
+        var shoot = RoundButton<BtnShoot>(controls.Transform, "BtnShoot", 100, -20, 190, "Btn_Fire", IconShape.Crosshair, accent: true);
+        var reloadButton = RoundButton<BtnReload>(controls.Transform, "BtnReload", -110, -90, 110, "Btn_Reload", IconShape.Plus);
+        var grenadeButton = RoundButton<BtnGrenade>(controls.Transform, "BtnGrenade", -70, 70, 110, "Btn_Grenade", IconShape.Play);
         hud.grenade = Plain(controls.Transform, "Grenade Count", -70, 142, "0", 24, l => { l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 1.5f; });
         // Each purchase sits beside what it fills, its price under its amount.
-        SupplyButton<BtnBuyGrenade>(controls.Transform, "BtnBuyGrenade", -195, 70, "+" + DataManager.GrenadesPerCoin);
+        var buyGrenade = SupplyButton<BtnBuyGrenade>(controls.Transform, "BtnBuyGrenade", -195, 70, "+" + DataManager.GrenadesPerCoin);
 
         var ammo = Element(playingMenu, "Ammo", 470, 120, UIMoveDirection.Right, showTime: 0.35f, showDelay: 0.05f);
         ammo.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
@@ -161,7 +161,8 @@ public static partial class GameScene
         hud.magzineBar = Child(ammo.Transform, "Magazine Bar", 0, -16).AddComponent<ProgressBar>(b => { b.Size = new Vector2(220, 14); b.FillColor = UiTheme.Accent; b.Value = 1f; });
         Child(ammo.Transform, "Bullets Icon", -100, -36).AddComponent<Icon>(i => { i.Shape = IconShape.Plus; i.Size = new Vector2(16, 16); i.Color = UiTheme.TextDim; });
         hud.bullet = Plain(ammo.Transform, "Bullets", -86, -36, "0", 20, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
-        SupplyButton<BtnBuyBullet>(ammo.Transform, "BtnBuyBullet", -195, 0, "+" + DataManager.BulletsPerCoin);
+        var buyBullet = SupplyButton<BtnBuyBullet>(ammo.Transform, "BtnBuyBullet", -195, 0, "+" + DataManager.BulletsPerCoin);
+        BuildKeyHints(ammo, hud, new[] { shoot, reloadButton, grenadeButton, buyGrenade, buyBullet, hud.grenade.SceneObject });
 
         // The wallet with its add-coins button, where the hint points when a purchase finds no coins.
         var wallet = Child(ammo.Transform, "BtnBuyCoins", 10, 110);
@@ -174,6 +175,49 @@ public static partial class GameScene
         Child(add.Transform, "Plus", 0, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Plus; i.Size = new Vector2(18, 18); i.Color = DarkText; });
         var offers = playingMenu.Transform.Parent?.Find("More Coins Menu")?.FindDeep("Offers")?.SceneObject.GetComponent<Grid>();
         wallet.AddComponent<BtnBuyCoins>(b => b.grid = offers);
+    }
+
+    /// <summary>
+    /// The desktop's counterpart of the touch buttons: under the ammunition panel, a row of key hints for firing,
+    /// reloading and buying bullets, then the grenades with their own count and hints.
+    /// </summary>
+    private static void BuildKeyHints(SceneObject ammo, GameUIManager hud, SceneObject[] touchControls)
+    {
+        var labels = new Label[5];
+        var gunRow = Child(ammo.Transform, "Gun Keys", 0, -78);
+        labels[0] = KeyHint(gunRow.Transform, "Fire", -82, "Btn_Fire");
+        labels[1] = KeyHint(gunRow.Transform, "Reload", 0, "Btn_Reload");
+        labels[2] = KeyHint(gunRow.Transform, "Bullets", 82, "+" + DataManager.BulletsPerCoin, plain: true);
+
+        var grenades = Child(ammo.Transform, "Grenade Keys", 0, -136);
+        grenades.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(250, 56); s.CornerRadius = 14; s.Color = UiTheme.Panel; });
+        Child(grenades.Transform, "Icon", -104, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Play; i.Size = new Vector2(18, 18); i.Color = UiTheme.TextDim; });
+        var count = Plain(grenades.Transform, "Count", -88, 0, "0", 26, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; });
+        labels[3] = KeyHint(grenades.Transform, "Throw", 8, "Btn_Grenade");
+        labels[4] = KeyHint(grenades.Transform, "Grenades", 84, "+" + DataManager.GrenadesPerCoin, plain: true);
+
+        gunRow.SetActive(false);
+        grenades.SetActive(false);
+        ammo.AddComponent<DesktopHud>(d =>
+        {
+            d.touchControls = touchControls;
+            d.desktopControls = new[] { gunRow, grenades };
+            d.keyLabels = labels;
+            d.grenadeCount = count;
+            d.touchGrenadeCount = hud.grenade;
+        });
+    }
+
+    /// <summary>A key cap with what the key does under it; returns the cap's caption, which names the key of the device in use.</summary>
+    private static Label KeyHint(Transform parent, string name, float x, string caption, bool plain = false)
+    {
+        var o = Child(parent, name, x, 0);
+        var cap = Child(o.Transform, "Key", 0, 9);
+        cap.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(50, 24); s.CornerRadius = 6; s.Color = UiTheme.Accent.WithAlpha(0.9f); });
+        var key = Plain(cap.Transform, "Caption", 0, 0, "", 16, l => { l.Font = FontFace.Bold; l.Color = DarkText; });
+        if (plain) Plain(o.Transform, "Does", 0, -14, caption, 15, l => { l.Color = UiTheme.Text; l.Effect = TextEffect.Outline; l.EffectSize = 1f; });
+        else Text(o.Transform, "Does", 0, -14, caption, 15, l => { l.Color = UiTheme.Text; l.Effect = TextEffect.Outline; l.EffectSize = 1f; });
+        return key;
     }
 
     /// <summary>A small purchase button: the amount one coin buys, and the coin price under it.</summary>

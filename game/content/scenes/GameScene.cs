@@ -20,6 +20,7 @@ public static partial class GameScene
         managers.AddComponent<OverState>();
         managers.AddComponent<VeraroZazo.Settings>();
         managers.AddComponent<ZombieManager>();
+        managers.AddComponent<DesktopInput>();
         managers.AddComponent<ControlManager>();
         managers.AddComponent<TouchManager>();
 

@@ -187,4 +187,83 @@ public sealed class ScriptedInputTests
         Assert.Equal(3, backend.Problems.Count);
         Assert.Equal(TouchPhase.Stationary, Rotfall.Engine.Input.GetTouch(0).Phase);
     }
+    [Fact]
+    public void CapturedMouseMotionPadAndWindowEventsReplay()
+    {
+        var host = Run("""
+            1 mouse move 100 100
+            2 mouse delta 5 -3
+            2 mouse delta 1 1        # two in one frame add up
+            3 pad axis rx 0.5        # ignored: no pad yet, noted as a problem
+            4 pad connect
+            4 pad down a
+            4 pad axis ry -2         # beyond the stick's travel: held at -1
+            4 pad axis lt 0.7
+            5 pad up a
+            5 pad tap start
+            6 window blur
+            6 window minimize
+            7 window focus
+            7 window restore
+            8 pad disconnect
+            """, out var backend);
+        var input = Rotfall.Engine.Input.State;
+        host.Step();
+        Assert.Equal(new Vector2(100, 100), input.MouseDelta);   // a move of the free pointer moves it too
+        host.Step();
+        Assert.Equal((new Vector2(6, -2), new Vector2(100, 100)), (input.MouseDelta, input.MousePosition));
+        host.Step();
+        Assert.Equal(Vector2.Zero, input.MouseDelta);
+        Assert.False(input.PadConnected);
+        Assert.Single(backend.Problems);
+        host.Step();
+        Assert.True(input.PadConnected && input.GetPadButtonDown(GamepadButton.FaceDown) && input.GetPadButton(GamepadButton.FaceDown));
+        Assert.Equal((-1f, 0.7f), (input.GetPadAxis(GamepadAxis.RightY), input.GetPadAxis(GamepadAxis.LeftTrigger)));
+        host.Step();
+        Assert.True(input.GetPadButtonUp(GamepadButton.FaceDown) && !input.GetPadButton(GamepadButton.FaceDown));
+        Assert.True(input.GetPadButtonDown(GamepadButton.Start) && input.GetPadButtonUp(GamepadButton.Start));
+        Assert.True(input.WindowFocused && !input.WindowMinimized);
+        host.Step();
+        Assert.True(!input.WindowFocused && input.WindowMinimized);
+        Assert.False(input.GetPadButtonDown(GamepadButton.Start));
+        host.Step();
+        Assert.True(input.WindowFocused && !input.WindowMinimized);
+        host.Step();
+        // Unplugged: nothing of the pad stays held.
+        Assert.False(input.PadConnected);
+        Assert.Equal(0f, input.GetPadAxis(GamepadAxis.RightY));
+    }
+
+    [Theory]
+    [InlineData("1 mouse delta 3")]
+    [InlineData("1 pad down z")]
+    [InlineData("1 pad axis rz 0.5")]
+    [InlineData("1 pad axis rx fast")]
+    [InlineData("1 pad connect now")]
+    [InlineData("1 window close")]
+    [InlineData("1 pad wiggle a")]
+    public void BadPadMouseAndWindowLinesAreReported(string line)
+    {
+        var s = InputScript.Parse(line);
+        Assert.Single(s.Errors);
+        Assert.Empty(s.Events);
+    }
+
+    [Fact]
+    public void ThePointerIsCapturedAsAskedAndTheRequestIsKeptUntilChanged()
+    {
+        var host = Run("", out _);
+        try
+        {
+            Rotfall.Engine.Input.CapturePointer = true;
+            host.Step();
+            Assert.True(Rotfall.Engine.Input.State.PointerCaptured);
+            host.Step();
+            Assert.True(Rotfall.Engine.Input.State.PointerCaptured);
+            Rotfall.Engine.Input.CapturePointer = false;
+            host.Step();
+            Assert.False(Rotfall.Engine.Input.State.PointerCaptured);
+        }
+        finally { Rotfall.Engine.Input.CapturePointer = false; }
+    }
 }

@@ -137,7 +137,8 @@ public class LoadoutTests
     [Fact]
     public void Holding_the_on_screen_fire_button_with_the_mouse_fires_until_it_is_released()
     {
-        using var run = new GameRun();
+        // The on-screen buttons are the drag aim's controls (with mouse look they give way to key hints).
+        using var run = new GameRun(seedStore: s => s.SetInt(PlayerOptions.AimModeKey, (int)AimMode.Drag));
         run.Frames(2);
         run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
         run.Frames(40);

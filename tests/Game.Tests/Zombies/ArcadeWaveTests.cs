@@ -194,7 +194,7 @@ public class ArcadeWaveTests
     [Fact]
     public void The_equals_key_raises_only_the_number_the_next_wave_follows()
     {
-        using var a = new ArcadeRun();
+        using var a = new ArcadeRun(dev: true);
         for (int i = 0; i < 4; i++) { a.Run.Input.KeyDown(Key.Equals); a.Frames(1); a.Run.Input.KeyUp(Key.Equals); a.Frames(1); }
         Assert.Equal(4, ArcadeWaveManager.currentWave);
         Assert.False(a.Store.HasKey("CurrentWave"));
