@@ -37,7 +37,6 @@ public sealed class Settings : Component
             currentLanguage = (Language)stored;
             SetLanguage(currentLanguage);
         }
-        PlayerOptions.Load();
     }
 
     public void AutoSelectLanguage() => SetLanguage(AppInfo.SystemLanguage == "Chinese" ? Language.Chinese : Language.English);
