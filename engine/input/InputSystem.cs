@@ -13,5 +13,6 @@ public sealed class InputSystem : EngineSystem
         Input.State.BeginFrame();
         Backend.Fill(Input.State, World.Clock.FrameCount);
         Input.State.KeepInside(Math.Max(1, AppInfo.ScreenWidth), Math.Max(1, AppInfo.ScreenHeight));
+        PadToMenu.Merge(Input.State);
     }
 }

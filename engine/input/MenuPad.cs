@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Rotfall.Engine;
 
 /// <summary>What the first gamepad means to a menu: the d-pad or left stick as four directions, A to press, B to go back.</summary>
@@ -29,29 +27,26 @@ public sealed class MenuPadState
     public bool GetDown(MenuPadButton b) => b is >= 0 and < MenuPadButton.Count && _held[(int)b] && !_wasHeld[(int)b];
 }
 
-/// <summary>Reads the first connected gamepad into <see cref="MenuPadState"/>; a pad plugged in later is picked up.</summary>
-internal static class RaylibMenuPad
+/// <summary>What the gamepad, as the input state reads it this frame, means to a menu.</summary>
+internal static class PadToMenu
 {
     // Past half deflection the stick counts as a d-pad press; it must come back inside to press again.
     private const float StickPress = 0.5f;
 
-    public static void Fill(MenuPadState pad)
+    /// <summary>Adds the pad's d-pad, left stick, A and B to whatever the backend set directly (scripts may do both).</summary>
+    public static void Merge(InputState state)
     {
-        int id = -1;
-        for (int i = 0; i < 4; i++)
-            if (Raylib.IsGamepadAvailable(i)) { id = i; break; }
-        if (id < 0)
-        {
-            for (int b = 0; b < (int)MenuPadButton.Count; b++) pad.Set((MenuPadButton)b, false);
-            return;
-        }
-        float x = Raylib.GetGamepadAxisMovement(id, Raylib_cs.GamepadAxis.LeftX);
-        float y = Raylib.GetGamepadAxisMovement(id, Raylib_cs.GamepadAxis.LeftY);
-        pad.Set(MenuPadButton.Up, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.LeftFaceUp) || y < -StickPress);
-        pad.Set(MenuPadButton.Down, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.LeftFaceDown) || y > StickPress);
-        pad.Set(MenuPadButton.Left, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.LeftFaceLeft) || x < -StickPress);
-        pad.Set(MenuPadButton.Right, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.LeftFaceRight) || x > StickPress);
-        pad.Set(MenuPadButton.Accept, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.RightFaceDown));
-        pad.Set(MenuPadButton.Back, Raylib.IsGamepadButtonDown(id, Raylib_cs.GamepadButton.RightFaceRight));
+        var pad = state.MenuPad;
+        if (!state.PadConnected) return;
+        float x = state.GetPadAxis(GamepadAxis.LeftX);
+        float y = state.GetPadAxis(GamepadAxis.LeftY);
+        Or(pad, MenuPadButton.Up, state.GetPadButton(GamepadButton.DpadUp) || y > StickPress);
+        Or(pad, MenuPadButton.Down, state.GetPadButton(GamepadButton.DpadDown) || y < -StickPress);
+        Or(pad, MenuPadButton.Left, state.GetPadButton(GamepadButton.DpadLeft) || x < -StickPress);
+        Or(pad, MenuPadButton.Right, state.GetPadButton(GamepadButton.DpadRight) || x > StickPress);
+        Or(pad, MenuPadButton.Accept, state.GetPadButton(GamepadButton.FaceDown));
+        Or(pad, MenuPadButton.Back, state.GetPadButton(GamepadButton.FaceRight));
     }
+
+    private static void Or(MenuPadState pad, MenuPadButton b, bool held) { if (held) pad.Set(b, true); }
 }

@@ -125,6 +125,7 @@ public sealed class RaylibInputBackend : InputBackend
             }
         }
         _touches.End(state);
-        RaylibMenuPad.Fill(state.MenuPad);
+        // The menus read the same pad through the state (see PadToMenu), so they see what the game sees.
+        for (int b = 0; b < (int)MenuPadButton.Count; b++) state.MenuPad.Set((MenuPadButton)b, false);
     }
 }

@@ -13,11 +13,22 @@ public class MenuFocusTests
         run.Frames(1);
     }
 
+    /// <summary>Presses the pad's own button for a menu direction or choice, through the same pad state the game reads.</summary>
     private static void Pad(GameRun run, MenuPadButton b)
     {
-        run.Input.MenuPad(b, true);
+        var button = b switch
+        {
+            MenuPadButton.Up => GamepadButton.DpadUp,
+            MenuPadButton.Down => GamepadButton.DpadDown,
+            MenuPadButton.Left => GamepadButton.DpadLeft,
+            MenuPadButton.Right => GamepadButton.DpadRight,
+            MenuPadButton.Accept => GamepadButton.FaceDown,
+            _ => GamepadButton.FaceRight,
+        };
+        run.Input.PadConnect();
+        run.Input.PadDown(button);
         run.Frames(1);
-        run.Input.MenuPad(b, false);
+        run.Input.PadUp(button);
         run.Frames(1);
     }
 

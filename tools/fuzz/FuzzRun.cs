@@ -70,7 +70,10 @@ public sealed class FuzzRun
         else if (roll < 50) { ClickRandomButton(false); Step(_rng.Next(0, 6)); ClickRandomButton(false); }
         else if (roll < 65) TapKey(Keys[_rng.Next(Keys.Length)]);
         else if (roll < 75) MouseDrag(_rng.Next(2) == 0 ? MouseButton.Primary : MouseButton.Secondary);
-        else if (roll < 85) TouchDrag();
+        else if (roll < 82) TouchDrag();
+        else if (roll < 86) MouseLook();
+        else if (roll < 90) PadPlay();
+        else if (roll < 91) FocusFlicker();
         else Step(_rng.Next(10, 240));
     }
 
@@ -146,6 +149,57 @@ public sealed class FuzzRun
         Step(1);
     }
 
+    /// <summary>Captured-pointer motion, sometimes absurdly large, with the trigger held now and then.</summary>
+    private void MouseLook()
+    {
+        bool fire = _rng.Next(2) == 0;
+        if (fire) _s.Input.MouseDown(MouseButton.Primary);
+        int moves = _rng.Next(1, 40);
+        for (int i = 0; i < moves; i++)
+        {
+            var d = _rng.Next(30) == 0 ? new Vector2(_rng.Next(-50000, 50000), _rng.Next(-50000, 50000)) : new Vector2(_rng.Next(-40, 41), _rng.Next(-30, 31));
+            _s.Input.MouseDelta(d);
+            Step(1);
+        }
+        if (fire) _s.Input.MouseUp(MouseButton.Primary);
+        Step(1);
+    }
+
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Count).ToArray();
+
+    /// <summary>A pad plugged in (or out), sticks and triggers anywhere in their range, buttons pressed and held.</summary>
+    private void PadPlay()
+    {
+        if (_rng.Next(10) == 0) { _s.Input.PadDisconnect(); Step(1); return; }
+        _s.Input.PadConnect();
+        int moves = _rng.Next(1, 30);
+        for (int i = 0; i < moves; i++)
+        {
+            var axis = (GamepadAxis)_rng.Next((int)GamepadAxis.Count);
+            _s.Input.PadAxis(axis, (float)(_rng.NextDouble() * 2.4 - 1.2));
+            if (_rng.Next(3) == 0)
+            {
+                var b = PadButtons[_rng.Next(PadButtons.Length)];
+                _s.Input.PadDown(b);
+                Step(_rng.Next(1, 4));
+                _s.Input.PadUp(b);
+            }
+            Step(1);
+        }
+        for (int a = 0; a < (int)GamepadAxis.Count; a++) _s.Input.PadAxis((GamepadAxis)a, 0f);
+        Step(1);
+    }
+
+    /// <summary>The window losing focus or being minimised, then coming back.</summary>
+    private void FocusFlicker()
+    {
+        bool minimise = _rng.Next(2) == 0;
+        if (minimise) _s.Input.WindowMinimize(true); else _s.Input.WindowFocus(false);
+        Step(_rng.Next(1, 30));
+        if (minimise) _s.Input.WindowMinimize(false); else _s.Input.WindowFocus(true);
+        Step(1);
+    }
+
     private Vector2 RandomPoint()
     {
         // Now and then a point off the window or absurdly far away, as broken drivers report.
@@ -213,6 +267,13 @@ public sealed class FuzzRun
         if (state == GameState.Playing && menu != MenuState.GamePlayingMenu) Break($"game running behind {menu}");
         if (state == GameState.Playing && gun is null) Break("playing without a gun");
         if (menu == MenuState.GamePlayingMenu && state is GameState.NotStart or GameState.Over) Break($"in-game panel in {state}");
+        if (Camera.Main is { } cam)
+        {
+            var e = cam.Transform.EulerAngles;
+            float pitch = e.X > 180f ? e.X - 360f : e.X, yaw = e.Y > 180f ? e.Y - 360f : e.Y;
+            if (!float.IsFinite(pitch) || !float.IsFinite(yaw)) Break("the view's angles are not numbers");
+            else if (pitch < -0.5f || pitch > 85.5f || yaw < -120.5f || yaw > 120.5f) Break($"the view left its limits (pitch {pitch:F1}, yaw {yaw:F1})");
+        }
         int guns = 0;
         foreach (var o in _s.World.FindAllWithTag("Gun")) if (!o.IsDestroyed) guns++;
         if (guns > 1) Break($"{guns} guns on the mount");
@@ -256,6 +317,16 @@ public sealed class FuzzRun
             Step(20);
             waited += 20;
             if (GameManager.currentState == GameState.NotStart && MenuManager.currentState == MenuState.MainMenu) return true;
+            // With mouse look the pointer is held by the game and the on-screen buttons take no clicks: Escape pauses.
+            if (GameManager.currentState == GameState.Playing && Input.State.PointerCaptured)
+            {
+                if (clicks++ >= EscapeClicks) { path = string.Join(" ", walk); return false; }
+                walk.Add("Escape->");
+                TapKey(Key.Escape);
+                Step(20);
+                walk.Add(Pair());
+                continue;
+            }
             var home = AdvertUp() && !SkipShowing() ? null : HomeButton();
             if (home is null)
             {

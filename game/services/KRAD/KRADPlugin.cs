@@ -182,8 +182,9 @@ public class KRADPlugin : Component
         // Back to the scale the banner found (a paused game stays paused); a banner that never froze the game, or a
         // scale set by someone else earlier in this frame, is left alone.
         if (pauseInvoked && Time.Scale == 0f) Time.Scale = foundTimeScale;
+        // Likewise the volume: only a banner that muted the game gives it back; one that never did leaves it as it is.
+        if (pauseInvoked) AudioSystem.MasterVolume = oldvol;
         pauseInvoked = false;
-        AudioSystem.MasterVolume = oldvol;
         hiderPanel?.SetActive(false);
     }
 

@@ -110,15 +110,15 @@ public class WeaponShopTests
     }
 
     [Theory]
-    // coins for the KG9 (price 800), bought
-    [InlineData(800, true)]
-    [InlineData(799, false)]
+    // coins for the KG9 (price 600), bought
+    [InlineData(600, true)]
+    [InlineData(599, false)]
     public void Buying_a_weapon_at_exactly_its_price_swaps_the_buy_button_for_the_equip_button(int coins, bool bought)
     {
         using var run = Shop(coins);
         var buy = Part(run, "Weapon List", "KG9", "BtnBuyWeapon");
         var equip = Part(run, "Weapon List", "KG9", "BtnEquip");
-        Assert.Equal("Buy   800", buy.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.Equal("Buy   600", buy.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!.Text);
         Assert.False(equip.ActiveSelf);
         // The default weapon is owned: its buy button went at the start, its marker stands in the equip button's place.
         Assert.Null(run.Object("Weapon List").Transform.Find("Browning")!.Find("BtnBuyWeapon"));

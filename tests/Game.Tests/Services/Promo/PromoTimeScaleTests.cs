@@ -119,4 +119,23 @@ public sealed class PromoTimeScaleTests : IDisposable
             Assert.True(Time.Now > at + 0.1, "the game runs on once the banner is closed");
         }
     }
+
+    [Fact]
+    public void Closing_gives_back_the_volume_the_banner_found_and_a_close_without_a_showing_leaves_it()
+    {
+        PromoRun.ServeDefaults(_server);
+        using var p = new PromoRun(_server, _dataDir);
+        AudioSystem.MasterVolume = 0.8f;
+        // Closed before it ever showed: nothing was muted, so nothing is given back.
+        p.Plugin.DoClose();
+        Assert.Equal(0.8f, AudioSystem.MasterVolume);
+
+        p.FramesUntil(() => p.Plugin.pauseInvoked, "the banner to show");
+        Assert.Equal(0f, AudioSystem.MasterVolume);
+        p.Plugin.DoClose();
+        Assert.Equal(0.8f, AudioSystem.MasterVolume);
+        p.Plugin.DoClose();
+        Assert.Equal(0.8f, AudioSystem.MasterVolume);
+        AudioSystem.MasterVolume = 1f;
+    }
 }
