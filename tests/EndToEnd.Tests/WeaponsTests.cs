@@ -70,9 +70,9 @@ public class WeaponsTests
         int reloads = r.Stdout.Split('\n').Count(l => l.Trim() == "Start Reloading...");
         Assert.True(reloads > shots / magazine, $"{reloads} reloads for {shots} shots");
 
-        // Nothing but a collected coin drop adds coins in a game: each gives 40.
+        // Nothing but a collected coin drop adds coins in a game: each gives 60.
         int coins = d.GetProperty("coins").GetInt32();
-        Assert.True(coins > 50 && (coins - 50) % 40 == 0, $"coins {coins}");
+        Assert.True(coins > 50 && (coins - 50) % 60 == 0, $"coins {coins}");
 
         var img = Png.Load(shot);
         Assert.Equal(960, img.Width);

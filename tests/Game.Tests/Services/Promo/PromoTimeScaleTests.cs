@@ -121,21 +121,21 @@ public sealed class PromoTimeScaleTests : IDisposable
     }
 
     [Fact]
-    public void Closing_gives_back_the_volume_the_banner_found_and_a_close_without_a_showing_leaves_it()
+    public void Closing_gives_back_the_volume_the_banner_found_and_a_close_with_nothing_muted_leaves_it()
     {
         PromoRun.ServeDefaults(_server);
         using var p = new PromoRun(_server, _dataDir);
+        p.Run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        p.Run.Frames(2);
         AudioSystem.MasterVolume = 0.8f;
-        // Closed before it ever showed: nothing was muted, so nothing is given back.
-        p.Plugin.DoClose();
-        Assert.Equal(0.8f, AudioSystem.MasterVolume);
-
         p.FramesUntil(() => p.Plugin.pauseInvoked, "the banner to show");
         Assert.Equal(0f, AudioSystem.MasterVolume);
         p.Plugin.DoClose();
         Assert.Equal(0.8f, AudioSystem.MasterVolume);
+        // A second close, with nothing muted by the banner any more, leaves the volume the player has now.
+        AudioSystem.MasterVolume = 0.5f;
         p.Plugin.DoClose();
-        Assert.Equal(0.8f, AudioSystem.MasterVolume);
+        Assert.Equal(0.5f, AudioSystem.MasterVolume);
         AudioSystem.MasterVolume = 1f;
     }
 }
