@@ -87,6 +87,8 @@ public class WeaponsTests
         using var tmp = new TempFolder();
         var data = tmp.File("data");
         Directory.CreateDirectory(data);
+        // The script aims by dragging, as a finger does: the drag aim setting.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"Rotfall.AimMode":{"int":1}}}""");
         var before = tmp.File("road-before.png");
         var after = tmp.File("road-shot.png");
         var dump = tmp.File("state.json");
