@@ -136,6 +136,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Moves every voice on by real seconds: ends finished ones, follows objects, sets volume and pan.</summary>
     internal void Advance(float seconds)
     {
+        Backend.Elapse(seconds);
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
