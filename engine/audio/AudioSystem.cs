@@ -104,6 +104,13 @@ public sealed class AudioSystem : EngineSystem
         return false;
     }
 
+    /// <summary>Sets the volume (0 to 1) of every playing voice of the cue, from the next frame on; the cue's own volume is left alone.</summary>
+    public void SetVolume(string cueName, float volume)
+    {
+        float v = Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f);
+        foreach (var voice in _voices) if (voice.CueName == cueName) voice.Volume = v;
+    }
+
     /// <summary>Stops every voice of the cue.</summary>
     public void Stop(string cueName)
     {

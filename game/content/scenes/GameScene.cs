@@ -22,6 +22,8 @@ public static partial class GameScene
         managers.AddComponent<ZombieManager>();
         managers.AddComponent<ControlManager>();
         managers.AddComponent<TouchManager>();
+        managers.AddComponent<MusicLayers>();
+        managers.AddComponent<LowHealthHeartbeat>();
 
         var arcadeMode = new SceneObject("Arcade Mode");
         var endlessMode = new SceneObject("Endless Mode");
