@@ -9,9 +9,6 @@ namespace Rotfall.Engine;
 /// </summary>
 public sealed class MixdownAudioBackend : AudioBackend
 {
-    /// <summary>Seconds of each voice's start whose level is kept with its <see cref="MixEvent"/>.</summary>
-    public const float EventWindow = 0.25f;
-
     private readonly List<Track> _tracks = new();
     private readonly List<MixEvent> _events = new();
     private float[] _left = new float[1 << 16], _right = new float[1 << 16];
@@ -94,7 +91,6 @@ public sealed class MixdownAudioBackend : AudioBackend
         float l = t.Pan, r = 1f - t.Pan;
         float gl = _master * t.Gain * 0.5f * l * (3f - l * l);
         float gr = _master * t.Gain * 0.5f * r * (3f - r * r);
-        int window = (int)(EventWindow * SampleRate);
         for (int i = from; i < to; i++)
         {
             int k = (int)t.Position;
@@ -108,13 +104,7 @@ public sealed class MixdownAudioBackend : AudioBackend
             float sl = s * gl, sr = s * gr;
             _left[i] += sl;
             _right[i] += sr;
-            if (t.Rendered < window)
-            {
-                t.Event.EnergyLeft += sl * (double)sl;
-                t.Event.EnergyRight += sr * (double)sr;
-                t.Event.WindowFrames++;
-            }
-            t.Rendered++;
+            t.Event.Add(t.Rendered++, SampleRate, sl, sr);
             t.Position += step;
         }
     }

@@ -21,7 +21,8 @@ public static class GameSounds
         if (_registered) return;
         _registered = true;
         SoundCues.Register("Music_Menu", MakeMenuMusic(), volume: 0.45f, loop: true);
-        SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.4f, loop: true);
+        // Under the fight, not over it: zombies and guns must be heard through it.
+        SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.3f, loop: true);
         // Layers over the in-game loop, the same length and tempo, brought in as the waves climb (see MusicLayers).
         SoundCues.Register("Music_Playing_Drive", MakeDriveLayer(), volume: 0f, loop: true);
         SoundCues.Register("Music_Playing_Dread", MakeDreadLayer(), volume: 0f, loop: true);

@@ -10,7 +10,7 @@ namespace Rotfall.Game.Tests;
 /// <summary>The real game scene on the headless host, with a fresh data folder, scripted input and captured log.</summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234)
+    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234, AudioBackend? audio = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "rotfall-game-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(DataDir);
@@ -23,6 +23,7 @@ internal sealed class GameRun : IDisposable
         GameStatics.ClearAll();
         GameContent.Register();
         World = new World();
+        if (audio is not null) World.AddSystem(new AudioSystem(audio));
         Platform.Install(World, PlatformMode.Headless);
         Input = new ScriptedInputBackend();
         World.GetSystem<InputSystem>()!.Backend = Input;

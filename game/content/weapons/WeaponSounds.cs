@@ -27,7 +27,7 @@ public static class WeaponSounds
         SoundCues.Register("Gun_Shell", MakeShell(), volume: 0.35f);
         // Where a bullet lands: a wet slap on a body, a crack and a spatter of grit on the road, a wall or a car.
         SoundCues.Register(new SoundCue("Impact_Flesh", MakeFleshImpact()) { Volume = 0.6f, Positional = true, MinDistance = 4f, MaxDistance = 70f });
-        SoundCues.Register(new SoundCue("Impact_Hard", MakeHardImpact()) { Volume = 0.45f, Positional = true, MinDistance = 4f, MaxDistance = 70f });
+        SoundCues.Register(new SoundCue("Impact_Hard", MakeHardImpact()) { Volume = 0.8f, Positional = true, MinDistance = 6f, MaxDistance = 70f });
         ShopSounds.RegisterCues();
     }
 
@@ -121,6 +121,12 @@ public static class WeaponSounds
         Filter.BandPass(hit.Span, hit.SampleRate, 1500f, 7000f);
         Envelope.Percussive(0.04f).Apply(hit.Span, hit.SampleRate, 0f);
         b.Mix(hit);
+        // The bullet glancing off: a falling whine that outlasts the report's crack, so the hit is heard through it.
+        var whine = new SynthBuffer(0.3f);
+        Oscillator.Add(whine.Span, whine.SampleRate, Waveform.Sine, 3400f, 1700f, 0.5f);
+        Oscillator.Add(whine.Span, whine.SampleRate, Waveform.Sine, 3460f, 1760f, 0.3f);
+        new Envelope(0.02f, 0.1f, 0.5f, 0.15f).Apply(whine.Span, whine.SampleRate, 0.12f);
+        b.Mix(whine, at: 0.03f, gain: 0.6f);
         // Grit pattering down after the chip flies.
         for (int i = 0; i < 5; i++)
         {

@@ -51,7 +51,7 @@ public sealed class MixdownTests
         }
         // Five times as far: a fifth of the level, the same side.
         Assert.InRange((far.Rms(0) + far.Rms(1)) / (l + r), 0.15f, 0.25f);
-        Assert.InRange(mix.Rms(0, far.Start + 0.05f, 0.1f), far.Rms(0) * 0.8f, far.Rms(0) * 1.2f);
+        Assert.InRange(mix.Rms(0, far.LoudestAt, MixEvent.Block), far.Rms(0) * 0.8f, far.Rms(0) * 1.2f);
     }
 
     [Fact]
