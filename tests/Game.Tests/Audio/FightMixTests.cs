@@ -72,6 +72,8 @@ public sealed class FightMixTests(ITestOutputHelper output)
         // Through a file, as a player's ears would get it.
         var path = Path.Combine(a.Run.DataDir, "fight.wav");
         File.WriteAllBytes(path, mix.ToWav());
+        // To listen to it: ROTFALL_FIGHT_WAV=/some/where.wav dotnet test --filter A_scripted_fight
+        if (Environment.GetEnvironmentVariable("ROTFALL_FIGHT_WAV") is { Length: > 0 } keep) File.Copy(path, keep, overwrite: true);
         var wav = WavFile.Read(path);
         Assert.Equal((2, mix.SampleRate), (wav.Channels, wav.Rate));
         output.WriteLine($"mix: {wav.Frames / (float)wav.Rate:0.00} s");
