@@ -24,6 +24,8 @@ public static class ZombieSounds
             Cue(prefix + "_Attack", Voice(0.5f, 140f * p, 90f * p, 400f * p, 2200f * p, 0.6f, 0.02f, 23f, 0.3f, 12u + g), 1f);
             Cue(prefix + "_Hurt", Voice(0.3f, 190f * p, 120f * p, 500f * p, 2600f * p, 0.35f, 0.01f, 31f, 0.22f, 13u + g), 0.9f);
             Cue(prefix + "_Over", Voice(1.5f, 110f * p, 45f * p, 220f * p, 1000f * p, 0.3f, 0.15f, 7f, 1.0f, 14u + g), 1f);
+            // The groan of one walking: low, slow and guttural, a little under the other voices.
+            Cue(prefix + "_Groan", Voice(1.0f, 88f * p, 74f * p, 200f * p, 900f * p, 0.4f, 0.18f, 3.5f, 0.55f, 15u + g), 0.75f);
         }
     }
 

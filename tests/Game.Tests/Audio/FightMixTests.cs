@@ -17,7 +17,7 @@ public sealed class FightMixTests(ITestOutputHelper output)
     /// <summary>Cues the fight must make heard, and where: L on the left, C dead centre, - anywhere.</summary>
     private static readonly (string Cue, char Side)[] Expected =
     {
-        ("Music_Playing", 'C'), ("Ambient", 'C'), ("Wave_Start", 'C'), ("Zombie_Male_Start", 'L'),
+        ("Music_Playing", 'C'), ("Ambient", 'C'), ("Wave_Start", 'C'), ("Zombie_Male_Start", 'L'), ("Zombie_Male_Groan", '-'),
         ("Browning", 'C'), ("Gun_Shell", 'C'), ("Impact_Hard", '-'), ("Impact_Flesh", '-'), ("Zombie_Male_Hurt", '-'),
         ("Gun_Reload", 'C'), ("Player_Hurt", 'C'), ("Player_Heartbeat", 'C'), ("Zombie_Male_Over", 'L'),
     };

@@ -14,6 +14,7 @@ public sealed class GameSoundTests
         "Impact_Flesh", "Impact_Hard", "Grenade_Throw", "Grenade_Explosion", "Pickup_Bullet", "Pickup_Coins",
         "Pickup_Health", "Zombie_Male_Start", "Zombie_Male_Attack", "Zombie_Male_Hurt", "Zombie_Male_Over",
         "Zombie_Female_Start", "Zombie_Female_Attack", "Zombie_Female_Hurt", "Zombie_Female_Over",
+        "Zombie_Male_Groan", "Zombie_Female_Groan",
     };
 
     private static (float Peak, float Rms) Level(AudioClip c)
