@@ -85,18 +85,34 @@ public sealed class DeviceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void SynthesisedClipComesOutOfTheDevice()
+    public void SynthesisedClipComesOutOfTheDeviceEachTimeItIsPlayed()
     {
         var bytes = OnFileDevice((_, host) =>
         {
             SoundCues.Register("Device_Test", Tone(0.5f));
-            SoundCues.Play("Device_Test");
-            PlayOut(host, "Device_Test");
+            // The second play reuses the first one's device voice, which must sound again from its start.
+            for (int i = 0; i < 2; i++)
+            {
+                SoundCues.Play("Device_Test");
+                PlayOut(host, "Device_Test");
+                for (int k = 0; k < 10; k++) { Thread.Sleep(2); host.Step(); }
+            }
         });
         if (bytes is null) return;
         var wav = WavFile.Parse(bytes);
         Assert.True(wav.Frames > 1000, $"the device wrote {wav.Frames} frames");
         Assert.True(wav.PeakRms(0) > 0.05f, $"loudest left level {wav.PeakRms(0)}");
+        // Bursts of tone with silence between: one for each play.
+        int bursts = 0;
+        bool loud = false;
+        float window = 0.01f;
+        for (float t = 0f; t + window <= wav.Frames / (float)wav.Rate; t += window)
+        {
+            bool now = wav.Rms(0, t, window) > 0.02f;
+            if (now && !loud) bursts++;
+            loud = now;
+        }
+        Assert.Equal(2, bursts);
     }
 
     [Fact]
