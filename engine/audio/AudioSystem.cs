@@ -174,6 +174,9 @@ public sealed class AudioSystem : EngineSystem
                 float d = to.Length();
                 if (d >= v.MaxDistance) gain = 0f;
                 else if (d > v.MinDistance) gain *= v.MinDistance / d;
+                // The last quarter of the range fades to nothing, so a sound does not drop out at the far distance.
+                float fadeFrom = v.MaxDistance * 0.75f;
+                if (d > fadeFrom && d < v.MaxDistance && fadeFrom > v.MinDistance) gain *= (v.MaxDistance - d) / (v.MaxDistance - fadeFrom);
                 if (d > 1e-4f)
                 {
                     float side = Vector3.Dot(to / d, listener.Right);

@@ -55,6 +55,28 @@ public sealed class MixdownTests
     }
 
     [Fact]
+    public void A_positional_cue_falls_off_with_distance_and_fades_out_before_its_far_end()
+    {
+        var world = new World();
+        var mix = new MixdownAudioBackend();
+        world.AddSystem(new AudioSystem(mix));
+        new SceneObject(Camera.MainName).AddComponent<Camera>();
+        SoundCues.Register(new SoundCue("Far", Tone(0.1f)) { Positional = true, MinDistance = 2f, MaxDistance = 60f });
+        float[] distances = { 1f, 2f, 10f, 44f, 50f, 59f, 61f };
+        foreach (var d in distances) SoundCues.Play("Far", new Vector3(0f, 0f, d));
+        var gains = mix.Events.Select(e => e.Gain).ToArray();
+        Assert.Equal(1f, gains[0]);
+        Assert.Equal(1f, gains[1]);
+        Assert.Equal(0.2f, gains[2], 4);
+        // Inverse distance up to three quarters of the range; then down to nothing at its end, with no step.
+        Assert.Equal(2f / 44f, gains[3], 4);
+        Assert.Equal(2f / 50f * (10f / 15f), gains[4], 4);
+        Assert.Equal(2f / 59f * (1f / 15f), gains[5], 4);
+        Assert.Equal(0f, gains[6]);
+        world.Shutdown();
+    }
+
+    [Fact]
     public void VoicesSumWhereTheyStartAndTheMixWritesAsStereoWav()
     {
         var world = new World();

@@ -40,6 +40,11 @@ public sealed class GameSoundTests
                 if (peak < 0.3f || rms < 0.01f) silent.Add($"{name} (peak {peak:0.000}, rms {rms:0.0000})");
             }
         }
+        foreach (var clip in new[] { GameSounds.PanelWhoosh, GameSounds.Jingle })
+        {
+            var (peak, rms) = Level(clip);
+            if (peak < 0.3f || rms < 0.01f) silent.Add($"{clip.Name} (peak {peak:0.000}, rms {rms:0.0000})");
+        }
         Assert.True(silent.Count == 0, "silent or nearly: " + string.Join(", ", silent));
     }
 
