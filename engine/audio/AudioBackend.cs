@@ -10,6 +10,8 @@ public abstract class AudioBackend
     /// <summary>Called every frame while the voice plays; a looping voice that the device finished is started again here.</summary>
     internal abstract void Update(Voice v, float gain, float pan);
     internal abstract void Stop(Voice v);
+    /// <summary>Called once a frame, before the voices are moved on: the real time the last frame's gains and pans held for.</summary>
+    internal virtual void Elapse(float seconds) { }
     internal abstract void SetMasterVolume(float volume);
     internal abstract void Shutdown();
 }

@@ -120,6 +120,13 @@ public sealed class AudioSystem : EngineSystem
         return g;
     }
 
+    /// <summary>Sets the volume (0 to 1) of every playing voice of the cue, from the next frame on; the cue's own volume is left alone.</summary>
+    public void SetVolume(string cueName, float volume)
+    {
+        float v = Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f);
+        foreach (var voice in _voices) if (voice.CueName == cueName) voice.Volume = v;
+    }
+
     /// <summary>Stops every voice of the cue.</summary>
     public void Stop(string cueName)
     {
@@ -152,6 +159,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Moves every voice on by real seconds: ends finished ones, follows objects, sets volume and pan.</summary>
     internal void Advance(float seconds)
     {
+        Backend.Elapse(seconds);
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
@@ -182,6 +190,9 @@ public sealed class AudioSystem : EngineSystem
                 float d = to.Length();
                 if (d >= v.MaxDistance) gain = 0f;
                 else if (d > v.MinDistance) gain *= v.MinDistance / d;
+                // The last quarter of the range fades to nothing, so a sound does not drop out at the far distance.
+                float fadeFrom = v.MaxDistance * 0.75f;
+                if (d > fadeFrom && d < v.MaxDistance && fadeFrom > v.MinDistance) gain *= (v.MaxDistance - d) / (v.MaxDistance - fadeFrom);
                 if (d > 1e-4f)
                 {
                     float side = Vector3.Dot(to / d, listener.Right);

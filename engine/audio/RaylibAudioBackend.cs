@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Rotfall.Engine;
 
-/// <summary>Plays voices through Raylib's audio device: each clip is loaded once as a sound, each voice plays an alias of it.</summary>
+/// <summary>
+/// Plays voices through Raylib's audio device: each clip is loaded once as a sound, each voice plays an alias of it.
+/// Aliases of a clip are kept for reuse when their voice ends, so a gun firing all game long does not load one a shot.
+/// </summary>
 public sealed class RaylibAudioBackend : AudioBackend
 {
     private readonly List<AudioClip> _loaded = new();
@@ -18,21 +21,28 @@ public sealed class RaylibAudioBackend : AudioBackend
 
     public override bool HasDevice => _open;
 
-    private Sound BaseSound(AudioClip clip)
+    private sealed class Loaded(Sound sound)
     {
-        if (clip.Native is Sound s) return s;
+        public readonly Sound Sound = sound;
+        public readonly Stack<Sound> Spare = new();
+    }
+
+    private Loaded Load(AudioClip clip)
+    {
+        if (clip.Native is Loaded l) return l;
         var wave = Raylib.LoadWaveFromMemory(".wav", clip.ToWav());
-        s = Raylib.LoadSoundFromWave(wave);
+        l = new Loaded(Raylib.LoadSoundFromWave(wave));
         Raylib.UnloadWave(wave);
-        clip.Native = s;
+        clip.Native = l;
         _loaded.Add(clip);
-        return s;
+        return l;
     }
 
     internal override void Start(Voice v, float gain, float pan)
     {
         if (!_open) return;
-        var alias = Raylib.LoadSoundAlias(BaseSound(v.Clip));
+        var l = Load(v.Clip);
+        var alias = l.Spare.Count > 0 ? l.Spare.Pop() : Raylib.LoadSoundAlias(l.Sound);
         v.Native = alias;
         Raylib.SetSoundVolume(alias, gain);
         Raylib.SetSoundPan(alias, pan);
@@ -51,7 +61,8 @@ public sealed class RaylibAudioBackend : AudioBackend
     {
         if (!_open || v.Native is not Sound alias) return;
         Raylib.StopSound(alias);
-        Raylib.UnloadSoundAlias(alias);
+        if (v.Clip?.Native is Loaded l) l.Spare.Push(alias);
+        else Raylib.UnloadSoundAlias(alias);
         v.Native = null;
     }
 
@@ -64,7 +75,12 @@ public sealed class RaylibAudioBackend : AudioBackend
     {
         if (!_open) return;
         foreach (var clip in _loaded)
-            if (clip.Native is Sound s) { Raylib.UnloadSound(s); clip.Native = null; }
+            if (clip.Native is Loaded l)
+            {
+                while (l.Spare.Count > 0) Raylib.UnloadSoundAlias(l.Spare.Pop());
+                Raylib.UnloadSound(l.Sound);
+                clip.Native = null;
+            }
         _loaded.Clear();
         Raylib.CloseAudioDevice();
         _open = false;

@@ -21,6 +21,6 @@ public sealed class SoundCue
     public bool Positional { get; set; }
     /// <summary>Full volume up to this distance, then falling off as MinDistance / distance.</summary>
     public float MinDistance { get; set; } = 2f;
-    /// <summary>Silent beyond this distance.</summary>
+    /// <summary>Silent beyond this distance; the last quarter before it fades out.</summary>
     public float MaxDistance { get; set; } = 60f;
 }

@@ -58,5 +58,8 @@ public static class SoundCues
 
     public static bool IsPlaying(string name) => System.IsPlaying(name);
 
+    /// <summary>Sets the volume (0 to 1) of every playing instance of the cue, for fades and layers; later plays start at the cue's own volume.</summary>
+    public static void SetVolume(string name, float volume) => System.SetVolume(name, volume);
+
     public static void StopAll() => System.StopAll();
 }

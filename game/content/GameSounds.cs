@@ -21,9 +21,18 @@ public static class GameSounds
         if (_registered) return;
         _registered = true;
         SoundCues.Register("Music_Menu", MakeMenuMusic(), volume: 0.45f, loop: true).IsMusic = true;
-        SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.4f, loop: true).IsMusic = true;
+        // Under the fight, not over it: zombies and guns must be heard through it.
+        SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.3f, loop: true).IsMusic = true;
+        // Layers over the in-game loop, the same length and tempo, brought in as the waves climb (see MusicLayers).
+        SoundCues.Register("Music_Playing_Drive", MakeDriveLayer(), volume: 0f, loop: true).IsMusic = true;
+        SoundCues.Register("Music_Playing_Dread", MakeDreadLayer(), volume: 0f, loop: true).IsMusic = true;
         SoundCues.Register("Ambient", MakeAmbient(), volume: 0.35f, loop: true);
         SoundCues.Register("Player_Hurt", MakeHurt(), volume: 0.8f);
+        SoundCues.Register("Player_Heartbeat", MakeHeartbeat(), volume: 0.75f, loop: true);
+        SoundCues.Register("UI_Click", MakeClick(), volume: 0.5f);
+        SoundCues.Register("Buy_Weapon", MakeBuyWeapon(), volume: 0.7f);
+        SoundCues.Register("Buy_Upgrade", MakeBuyUpgrade(), volume: 0.6f);
+        SoundCues.Register("Wave_Start", MakeWaveStart(), volume: 0.55f);
         SoundCues.Register("Buy_Coins", MakeCoinShower(), volume: 0.7f);
     }
 
@@ -105,10 +114,13 @@ public static class GameSounds
         return b.Normalize(0.7f).ToClip("Music_Menu");
     }
 
-    /// <summary>A tense in-game loop: a driving low pulse with ticking noise and a rising fifth, 8 seconds.</summary>
+    /// <summary>Seconds of one in-game loop; its layers share it so they stay on the beat together.</summary>
+    public const float PlayingLoopSeconds = 8f;
+
+    /// <summary>A tense in-game loop: a driving low pulse with ticking noise and a rising fifth, 8 seconds at 120 beats a minute.</summary>
     private static AudioClip MakePlayingMusic()
     {
-        var b = new SynthBuffer(8f);
+        var b = new SynthBuffer(PlayingLoopSeconds);
         Oscillator.Add(b.Span, b.SampleRate, Waveform.Saw, 41.2f, 41.2f, 0.15f);
         Filter.LowPass(b.Span, b.SampleRate, 180f);
         for (int i = 0; i < 32; i++)
@@ -135,6 +147,70 @@ public static class GameSounds
         return b.Normalize(0.7f).ToClip("Music_Playing");
     }
 
+    /// <summary>The second layer: a snare on the off-beats, sixteenth hats and an octave bass that pushes the pulse.</summary>
+    private static AudioClip MakeDriveLayer()
+    {
+        var b = new SynthBuffer(PlayingLoopSeconds);
+        for (int i = 0; i < 64; i++)
+        {
+            float at = i * 0.125f;
+            var hat = new SynthBuffer(0.04f);
+            Noise.AddWhite(hat.Span, 0.3f, (uint)(300 + i));
+            Filter.HighPass(hat.Span, hat.SampleRate, 7000f);
+            Envelope.Percussive(0.03f).Apply(hat.Span, hat.SampleRate, 0f);
+            b.Mix(hat, at: at, gain: i % 2 == 0 ? 0.35f : 0.2f);
+            if (i % 8 == 4)
+            {
+                var snare = new SynthBuffer(0.2f);
+                Noise.AddWhite(snare.Span, 0.7f, (uint)(400 + i));
+                Filter.BandPass(snare.Span, snare.SampleRate, 900f, 6000f);
+                Oscillator.Add(snare.Span, snare.SampleRate, Waveform.Triangle, 220f, 160f, 0.3f);
+                Envelope.Percussive(0.16f).Apply(snare.Span, snare.SampleRate, 0f);
+                b.Mix(snare, at: at, gain: 0.8f);
+            }
+            if (i % 2 == 0)
+            {
+                // The bass follows the stabs' roots, octave-jumping on the eighths.
+                float root = (i / 16) switch { 0 => 55f, 1 => 82.4f, 2 => 55f, _ => 77.8f };
+                var bass = new SynthBuffer(0.2f);
+                float hz = i % 4 == 0 ? root : root * 2f;
+                Oscillator.Add(bass.Span, bass.SampleRate, Waveform.Saw, hz, hz, 0.4f);
+                Filter.LowPass(bass.Span, bass.SampleRate, 500f);
+                new Envelope(0.005f, 0.15f, 0f, 0.03f).Apply(bass.Span, bass.SampleRate, 0f);
+                b.Mix(bass, at: at, gain: 0.6f);
+            }
+        }
+        return b.Normalize(0.6f).ToClip("Music_Playing_Drive");
+    }
+
+    /// <summary>The top layer, for the late waves: a high tremolo string and a detuned siren rising over each pair of bars.</summary>
+    private static AudioClip MakeDreadLayer()
+    {
+        var b = new SynthBuffer(PlayingLoopSeconds);
+        float[] notes = { 440f, 466.2f, 440f, 415.3f };
+        for (int i = 0; i < notes.Length; i++)
+        {
+            var n = new SynthBuffer(2f);
+            Oscillator.Add(n.Span, n.SampleRate, Waveform.Saw, notes[i], notes[i], 0.3f);
+            Oscillator.Add(n.Span, n.SampleRate, Waveform.Saw, notes[i] * 1.006f, notes[i] * 1.006f, 0.3f);
+            Filter.LowPass(n.Span, n.SampleRate, 2500f);
+            var s = n.Span;
+            // Sixteenth-note tremolo, locked to the tempo.
+            for (int k = 0; k < s.Length; k++) s[k] *= 0.5f + 0.5f * MathF.Cos(k / (float)n.SampleRate * MathF.PI * 2f * 8f);
+            new Envelope(0.2f, 0.5f, 0.7f, 0.3f).Apply(s, n.SampleRate, 1.7f);
+            b.Mix(n, at: i * 2f, gain: 0.5f);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            var siren = new SynthBuffer(4f);
+            Oscillator.Add(siren.Span, siren.SampleRate, Waveform.Sine, 220f, 330f, 0.25f);
+            Oscillator.Add(siren.Span, siren.SampleRate, Waveform.Sine, 221.5f, 332f, 0.25f);
+            new Envelope(1.5f, 1.5f, 0.4f, 1f).Apply(siren.Span, siren.SampleRate, 3f);
+            b.Mix(siren, at: i * 4f, gain: 0.6f);
+        }
+        return b.Normalize(0.55f).ToClip("Music_Playing_Dread");
+    }
+
     /// <summary>Wind through a dead street: brown noise with a slow swell.</summary>
     private static AudioClip MakeAmbient()
     {
@@ -150,13 +226,96 @@ public static class GameSounds
         return b.Normalize(0.6f).ToClip("Ambient");
     }
 
+    /// <summary>Being struck: a thud in the chest and a short pained grunt.</summary>
     private static AudioClip MakeHurt()
     {
-        var b = new SynthBuffer(0.35f);
-        Oscillator.Add(b.Span, b.SampleRate, Waveform.Saw, 180f, 90f, 0.5f);
-        Noise.AddWhite(b.Span, 0.3f, 3);
-        Filter.LowPass(b.Span, b.SampleRate, 1200f);
-        Envelope.Percussive(0.3f).Apply(b.Span, b.SampleRate, 0f);
+        var b = new SynthBuffer(0.45f);
+        var thud = new SynthBuffer(0.2f);
+        Oscillator.Add(thud.Span, thud.SampleRate, Waveform.Sine, 110f, 45f, 0.9f);
+        Noise.AddBrown(thud.Span, 0.4f, 4);
+        Filter.LowPass(thud.Span, thud.SampleRate, 600f);
+        Envelope.Percussive(0.18f).Apply(thud.Span, thud.SampleRate, 0f);
+        b.Mix(thud);
+        var grunt = new SynthBuffer(0.35f);
+        Oscillator.Add(grunt.Span, grunt.SampleRate, Waveform.Saw, 180f, 90f, 0.5f);
+        Noise.AddWhite(grunt.Span, 0.3f, 3);
+        Filter.BandPass(grunt.Span, grunt.SampleRate, 250f, 1500f);
+        new Envelope(0.02f, 0.1f, 0.5f, 0.15f).Apply(grunt.Span, grunt.SampleRate, 0.15f);
+        b.Mix(grunt, at: 0.03f, gain: 0.8f);
         return b.Normalize(0.8f).ToClip("Player_Hurt");
+    }
+
+    /// <summary>A racing pulse in the ears, lub-dub at about 100 beats a minute: 0.6 seconds, looped.</summary>
+    private static AudioClip MakeHeartbeat()
+    {
+        var b = new SynthBuffer(0.6f);
+        foreach (var (at, hz, gain) in new[] { (0f, 62f, 1f), (0.16f, 52f, 0.65f) })
+        {
+            var beat = new SynthBuffer(0.16f);
+            Oscillator.Add(beat.Span, beat.SampleRate, Waveform.Sine, hz * 1.4f, hz, 1f);
+            Filter.LowPass(beat.Span, beat.SampleRate, 160f);
+            new Envelope(0.012f, 0.13f, 0f, 0f).Apply(beat.Span, beat.SampleRate, 0f);
+            b.Mix(beat, at: at, gain: gain);
+        }
+        return b.Normalize(0.9f).ToClip("Player_Heartbeat");
+    }
+
+    /// <summary>A button pressed: a short, dry tick.</summary>
+    private static AudioClip MakeClick()
+    {
+        var b = new SynthBuffer(0.05f);
+        Oscillator.Add(b.Span, b.SampleRate, Waveform.Triangle, 1800f, 1200f, 0.5f);
+        Noise.AddWhite(b.Span, 0.2f, 51);
+        Filter.HighPass(b.Span, b.SampleRate, 700f);
+        Envelope.Percussive(0.03f).Apply(b.Span, b.SampleRate, 0f);
+        return b.Normalize(0.6f).ToClip("UI_Click");
+    }
+
+    /// <summary>A new gun in hand: a slide racked, then a low confident chord.</summary>
+    private static AudioClip MakeBuyWeapon()
+    {
+        var b = new SynthBuffer(1.1f);
+        var rack = new SynthBuffer(0.12f);
+        Noise.AddWhite(rack.Span, 0.8f, 52);
+        Filter.BandPass(rack.Span, rack.SampleRate, 1200f, 6000f);
+        new Envelope(0.01f, 0.08f, 0f, 0.02f).Apply(rack.Span, rack.SampleRate, 0f);
+        b.Mix(rack);
+        b.Mix(rack, at: 0.14f, gain: 0.8f);
+        foreach (var hz in new[] { 196f, 293.7f, 392f })
+        {
+            var n = new SynthBuffer(0.9f);
+            Oscillator.Add(n.Span, n.SampleRate, Waveform.Triangle, hz, hz, 0.3f);
+            Envelope.Percussive(0.8f).Apply(n.Span, n.SampleRate, 0f);
+            b.Mix(n, at: 0.25f);
+        }
+        return b.Normalize(0.75f).ToClip("Buy_Weapon");
+    }
+
+    /// <summary>A level up: three quick notes climbing.</summary>
+    private static AudioClip MakeBuyUpgrade()
+    {
+        var b = new SynthBuffer(0.5f);
+        float[] notes = { 523.3f, 659.3f, 784f };
+        for (int i = 0; i < notes.Length; i++)
+        {
+            var n = new SynthBuffer(0.25f);
+            Oscillator.Add(n.Span, n.SampleRate, Waveform.Square, notes[i], notes[i], 0.2f);
+            Filter.LowPass(n.Span, n.SampleRate, 3000f);
+            Envelope.Percussive(0.2f).Apply(n.Span, n.SampleRate, 0f);
+            b.Mix(n, at: i * 0.06f);
+        }
+        return b.Normalize(0.65f).ToClip("Buy_Upgrade");
+    }
+
+    /// <summary>A wave begins: a distant low horn with a swell of noise, like something stirring down the street.</summary>
+    private static AudioClip MakeWaveStart()
+    {
+        var b = new SynthBuffer(2.2f);
+        Oscillator.Add(b.Span, b.SampleRate, Waveform.Saw, 73.4f, 69.3f, 0.4f);
+        Oscillator.Add(b.Span, b.SampleRate, Waveform.Saw, 110f, 103.8f, 0.25f);
+        Noise.AddBrown(b.Span, 0.3f, 53);
+        Filter.LowPass(b.Span, b.SampleRate, 700f);
+        new Envelope(0.4f, 0.8f, 0.5f, 0.9f).Apply(b.Span, b.SampleRate, 1.3f);
+        return b.Normalize(0.7f).ToClip("Wave_Start");
     }
 }

@@ -9,5 +9,6 @@ public static partial class GameStatics
         EndlessWaveManager.ClearStatics();
         EndlessSpawnManager.ClearStatics();
         ZombieSpacing.ClearStatics();
+        ZombieGroan.ClearStatics();
     }
 }

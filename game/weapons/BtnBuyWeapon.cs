@@ -17,7 +17,11 @@ public sealed class BtnBuyWeapon : ButtonHandler
         if (myGunData is null) return;
         myGunData.Buy(out bool successful);
         // Bought is not equipped: that takes a press of the equip button.
-        if (successful) ShowEquip();
+        if (successful)
+        {
+            SoundCues.Play("Buy_Weapon");
+            ShowEquip();
+        }
     }
 
     private void ShowEquip()

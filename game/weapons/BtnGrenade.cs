@@ -4,4 +4,6 @@ namespace Rotfall.Game;
 public sealed class BtnGrenade : ButtonHandler
 {
     public override void OnClick() => GrenadeSpawner.Spawn();
+
+    protected override bool ClickSound => false;
 }

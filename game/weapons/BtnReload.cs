@@ -8,4 +8,6 @@ public sealed class BtnReload : ButtonHandler
     protected override void OnStart() => myGun = SceneObject.FindWithTag("Gun")?.GetComponentInChildren<Gun>();
 
     public override void OnClick() => GunManager.myGun?.Reload();
+
+    protected override bool ClickSound => false;
 }

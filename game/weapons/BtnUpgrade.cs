@@ -26,7 +26,9 @@ public abstract class BtnUpgrade : ButtonHandler
     public override void OnClick()
     {
         if (myGunData is null || !myGunData.bought) return;
+        int before = Level(myGunData);
         Upgrade(myGunData, out reachMaxLevel);
+        if (Level(myGunData) > before) SoundCues.Play("Buy_Upgrade");
         ShowMax(reachMaxLevel);
     }
 

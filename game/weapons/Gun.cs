@@ -105,6 +105,7 @@ public class Gun : Component
                 Player.EnterState(PlayerState.Fire);
                 StartGunFire();
                 SoundCues.Play(_cueName);
+                SoundCues.Play("Gun_Shell");
                 Log.Info(_fireLine);
             }
             // An empty magazine with stock left reloads instead of shooting (a no-op if the shot just started one).
@@ -169,6 +170,8 @@ public class Gun : Component
     {
         var obj = hit.Collider.SceneObject;
         var tag = obj.Tag;
+        // Where it landed is heard there: flesh on a zombie, a hard crack on anything else but a prop.
+        if (tag != "Props") SoundCues.Play(tag == "Zombie" ? "Impact_Flesh" : "Impact_Hard", hit.Point);
         if (tag == "Zombie")
         {
             obj.GetComponent<Zombie>()?.ReduceHealth(damage);

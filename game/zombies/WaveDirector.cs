@@ -40,6 +40,7 @@ public abstract class WaveDirector<TSelf, TSpawner> : Component
         waveCounter += 1;
         Remember(currentWave);
         Log.Info("Start Wave " + currentWave);
+        SoundCues.Play("Wave_Start");
         if (waveCounter % 3 == 0)
         {
             GameManager.EnterGameState(GameState.Pause);

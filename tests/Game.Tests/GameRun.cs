@@ -12,7 +12,8 @@ internal sealed class GameRun : IDisposable
 {
     /// <param name="prepareDataDir">Puts files in the data folder before the settings store opens it.</param>
     /// <param name="dev">Starts the game as --dev does, with the development keys answering.</param>
-    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234, Action<string>? prepareDataDir = null, bool dev = false)
+    /// <param name="audio">An audio backend of the test's own (an offline mix), instead of the silent one.</param>
+    public GameRun(string scene = GameScene.Name, Action<SettingsStore>? seedStore = null, int? seed = 1234, Action<string>? prepareDataDir = null, bool dev = false, AudioBackend? audio = null)
     {
         DevKeys.Enabled = dev;
         DataDir = Path.Combine(Path.GetTempPath(), "rotfall-game-" + Guid.NewGuid().ToString("N")[..12]);
@@ -27,6 +28,7 @@ internal sealed class GameRun : IDisposable
         GameStatics.ClearAll();
         GameContent.Register();
         World = new World();
+        if (audio is not null) World.AddSystem(new AudioSystem(audio));
         Platform.Install(World, PlatformMode.Headless);
         Input = new ScriptedInputBackend();
         World.GetSystem<InputSystem>()!.Backend = Input;

@@ -6,10 +6,14 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     /// <summary>A sharp hit that dies away over <paramref name="decay"/> seconds.</summary>
     public static Envelope Percussive(float decay) => new(0.002f, decay, 0f, 0f);
 
-    /// <summary>The level at a time for a note held <paramref name="hold"/> seconds (attack and decay included) before its release.</summary>
+    /// <summary>
+    /// The level at a time for a note held <paramref name="hold"/> seconds (attack and decay included) before its release.
+    /// A note is never released before its attack and decay have run, so a hit made with a hold of 0 still sounds.
+    /// </summary>
     public float Level(float t, float hold)
     {
         if (t < 0f) return 0f;
+        hold = MathF.Max(hold, Attack + Decay);
         float held = t < Attack ? (Attack > 0f ? t / Attack : 1f)
             : t < Attack + Decay ? 1f - (1f - Sustain) * ((t - Attack) / Decay)
             : Sustain;
@@ -27,5 +31,5 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     }
 
     /// <summary>Seconds from the start until the curve is silent for a note held that long.</summary>
-    public float Length(float hold) => hold + Release;
+    public float Length(float hold) => MathF.Max(hold, Attack + Decay) + Release;
 }

@@ -23,6 +23,8 @@ public static partial class GameScene
         managers.AddComponent<DesktopInput>();
         managers.AddComponent<ControlManager>();
         managers.AddComponent<TouchManager>();
+        managers.AddComponent<MusicLayers>();
+        managers.AddComponent<LowHealthHeartbeat>();
 
         var arcadeMode = new SceneObject("Arcade Mode");
         var endlessMode = new SceneObject("Endless Mode");

@@ -45,6 +45,7 @@ public static class ZombieFigure
             z.attackDelayTime = kind.AttackDelay;
             z.sex = kind.Sex;
         });
+        root.AddComponent<ZombieGroan>();
         return root;
     }
 

@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Rotfall.Engine;
 using Rotfall.Engine.Audio.Synth;
 using Rotfall.Engine.Host;
+using Xunit.Abstractions;
 
 namespace Rotfall.Engine.Tests.Audio;
 
@@ -10,7 +12,7 @@ namespace Rotfall.Engine.Tests.Audio;
 /// pointed (through ~/.asoundrc under a temporary HOME) at its file plugin over the null device, which writes the
 /// mixed output to a file the test reads back.
 /// </summary>
-public sealed class DeviceTests
+public sealed class DeviceTests(ITestOutputHelper output)
 {
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
@@ -18,18 +20,24 @@ public sealed class DeviceTests
     [DllImport("libc")]
     private static extern IntPtr getenv(string name);
 
-    [Fact]
-    public void SynthesisedClipComesOutOfTheDevice()
+    // The file plugin labels float samples as integer PCM in its WAV header, so a plug in front converts to
+    // 16-bit, which it labels right.
+    /// <summary>Runs a world on the Raylib backend with the file device, and returns what it wrote as a WAV file's bytes (null where ALSA cannot open it).</summary>
+    private byte[]? OnFileDevice(Action<World, HeadlessHost> play)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return null;
         var home = Directory.CreateTempSubdirectory("rotfall-audio-");
-        var output = Path.Combine(home.FullName, "out.raw");
+        var file = Path.Combine(home.FullName, "out.wav");
         File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), $$"""
             pcm.!default {
+                type plug
+                slave { pcm "tofile" format S16_LE channels 2 rate 44100 }
+            }
+            pcm.tofile {
                 type file
                 slave.pcm "null"
-                file "{{output}}"
-                format "raw"
+                file "{{file}}"
+                format "wav"
             }
             """);
         // ALSA reads HOME from the native environment, which Environment.SetEnvironmentVariable does not change.
@@ -39,30 +47,92 @@ public sealed class DeviceTests
         {
             var world = new World();
             var audio = world.AddSystem(new AudioSystem(new RaylibAudioBackend()));
-            Assert.True(audio.Backend.HasDevice, "the audio device did not open");
-            var tone = new SynthBuffer(0.5f);
-            Oscillator.Add(tone.Span, tone.SampleRate, Waveform.Square, 330f, 330f, 0.6f);
-            Envelope.Percussive(0.45f).Apply(tone.Span, tone.SampleRate, 0.45f);
-            SoundCues.Register("Device_Test", tone.ToClip("device-test"));
-            SoundCues.Play("Device_Test");
-            var host = new HeadlessHost(world, 0.02f);
-            for (int i = 0; i < 40 && SoundCues.IsPlaying("Device_Test"); i++)
+            if (!audio.Backend.HasDevice)
             {
-                Thread.Sleep(20);
-                host.Step();
+                output.WriteLine("SKIPPED: ALSA could not open its file device here (no libasound, or its plugins missing).");
+                world.Shutdown();
+                return null;
             }
-            Thread.Sleep(200);
+            play(world, new HeadlessHost(world, 0.02f));
+            // The null device takes samples far faster than real time, so a moment is enough to drain the mix.
+            Thread.Sleep(20);
             world.Shutdown();
-            Assert.True(File.Exists(output), "the device wrote no output file");
-            var bytes = File.ReadAllBytes(output);
-            int loud = 0;
-            foreach (var b in bytes) if (b != 0) loud++;
-            Assert.True(loud > 1000, $"output of {bytes.Length} bytes had {loud} non-zero bytes");
+            Assert.True(File.Exists(file), "the device wrote no output file");
+            return File.ReadAllBytes(file);
         }
         finally
         {
             if (oldHome is not null) setenv("HOME", oldHome, 1);
             home.Delete(recursive: true);
         }
+    }
+
+    private static void PlayOut(HeadlessHost host, string cue)
+    {
+        for (int i = 0; i < 60 && SoundCues.IsPlaying(cue); i++)
+        {
+            Thread.Sleep(2);
+            host.Step();
+        }
+    }
+
+    private static AudioClip Tone(float seconds)
+    {
+        var tone = new SynthBuffer(seconds);
+        Oscillator.Add(tone.Span, tone.SampleRate, Waveform.Square, 330f, 330f, 0.6f);
+        Envelope.Percussive(seconds * 0.9f).Apply(tone.Span, tone.SampleRate, seconds * 0.9f);
+        return tone.ToClip("device-test");
+    }
+
+    [Fact]
+    public void SynthesisedClipComesOutOfTheDeviceEachTimeItIsPlayed()
+    {
+        var bytes = OnFileDevice((_, host) =>
+        {
+            SoundCues.Register("Device_Test", Tone(0.5f));
+            // The second play reuses the first one's device voice, which must sound again from its start.
+            for (int i = 0; i < 2; i++)
+            {
+                SoundCues.Play("Device_Test");
+                PlayOut(host, "Device_Test");
+                for (int k = 0; k < 10; k++) { Thread.Sleep(2); host.Step(); }
+            }
+        });
+        if (bytes is null) return;
+        var wav = WavFile.Parse(bytes);
+        Assert.True(wav.Frames > 1000, $"the device wrote {wav.Frames} frames");
+        Assert.True(wav.PeakRms(0) > 0.05f, $"loudest left level {wav.PeakRms(0)}");
+        // Bursts of tone with silence between: one for each play.
+        int bursts = 0;
+        bool loud = false;
+        float window = 0.01f;
+        for (float t = 0f; t + window <= wav.Frames / (float)wav.Rate; t += window)
+        {
+            bool now = wav.Rms(0, t, window) > 0.02f;
+            if (now && !loud) bursts++;
+            loud = now;
+        }
+        Assert.Equal(2, bursts);
+    }
+
+    [Fact]
+    public void PositionalCueOnTheListenersLeftIsLouderOnTheLeft()
+    {
+        var bytes = OnFileDevice((world, host) =>
+        {
+            var cam = new SceneObject(Camera.MainName);
+            cam.AddComponent<Camera>();
+            cam.Transform.Position = Vector3.Zero;
+            SoundCues.Register(new SoundCue("Device_Left", Tone(0.6f)) { Positional = true });
+            // The listener looks along +Z, so its left is -X.
+            SoundCues.Play("Device_Left", new Vector3(-3f, 0f, 1f));
+            PlayOut(host, "Device_Left");
+        });
+        if (bytes is null) return;
+        var wav = WavFile.Parse(bytes);
+        Assert.Equal(2, wav.Channels);
+        Assert.True(wav.PeakRms(0) > 0.05f, $"loudest left level {wav.PeakRms(0)}");
+        // Whole-file levels: the silence around the tone thins both sides alike.
+        Assert.True(wav.Rms(0) > 2f * wav.Rms(1), $"left {wav.Rms(0)} should be well above right {wav.Rms(1)}");
     }
 }

@@ -49,6 +49,9 @@ public sealed class SynthTests
         Assert.Equal(1.2f, e.Length(1f), 3);
         var hit = Envelope.Percussive(0.3f);
         Assert.True(hit.Level(0.01f, 0.302f) > 0.9f && hit.Level(0.31f, 0.302f) == 0f);
+        // A hit is not held: released at once, it still dies away over its decay rather than falling silent.
+        Assert.Equal(0.5f, hit.Level(0.152f, 0f), 2);
+        Assert.Equal(0f, hit.Level(0.31f, 0f));
     }
 
     [Fact]

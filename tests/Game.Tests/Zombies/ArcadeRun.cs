@@ -8,9 +8,9 @@ namespace Rotfall.Game.Tests.Zombies;
 /// <summary>The real game scene with helpers for the street: start Arcade, list and kill the zombies that are out.</summary>
 internal sealed class ArcadeRun : IDisposable
 {
-    public ArcadeRun(int? storedWave = null, bool dev = false)
+    public ArcadeRun(int? storedWave = null, bool dev = false, AudioBackend? audio = null)
     {
-        Run = new GameRun(seedStore: storedWave is int w ? s => s.SetInt("CurrentWave", w) : null, seed: 4242, dev: dev);
+        Run = new GameRun(seedStore: storedWave is int w ? s => s.SetInt("CurrentWave", w) : null, seed: 4242, dev: dev, audio: audio);
         Run.Frames(2);
     }
 
