@@ -44,7 +44,8 @@ internal sealed class GameFight
         GameStatics.ClearAll();
         GameContent.Register();
         world.LoadScene(GameScene.Name);
-        runFrames(2);
+        // The main menu flies in on real time; the Arcade button is pressed once it has, as a player would.
+        runFrames(120);
         var arcade = SceneObject.Find("Arcade Mode")!;
         var start = SceneObject.Find("BtnArcade")?.GetComponent<BtnArcadeMode>();
         if (start is not null) start.OnClick();
