@@ -77,8 +77,11 @@ try
     }
     else
     {
+        // The command line wins over the stored setting for this run, without changing what is stored.
+        cl.Host.AntiAliasing = cl.AntiAliasing ?? AntiAliasingOption.Read();
         var host = new WindowHost(world, cl.Host);
         host.Open();
+        AntiAliasingOption.Apply = host.SetAntiAliasing;
         Platform.Install(world, PlatformMode.Window);
         UseScript();
         world.LoadScene(scene);

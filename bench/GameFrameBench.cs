@@ -39,7 +39,7 @@ public sealed class GameFrameBench : IBenchmark
     internal static void Print(Result r)
     {
         Console.WriteLine($"game frame (anti-aliasing {r.AntiAliasing}): median {r.Frame.Median:F2} ms  p99 {r.Frame.P99:F2} ms  worst {r.Frame.Worst:F2} ms");
-        Console.WriteLine($"  split (means): logic {r.LogicMs:F2} ms  3D {r.DrawMs:F2} ms  interface {r.UiMs:F2} ms  swap {r.SwapMs:F2} ms");
+        Console.WriteLine($"  split (means): logic {r.LogicMs:F2} ms  3D {r.DrawMs:F2} ms  interface (and edge filter) {r.UiMs:F2} ms  swap {r.SwapMs:F2} ms");
         Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws, {r.Quads} transparent quads");
         Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms; game / bare {r.Ratio:F2}x (the replay draws no interface)");
     }
@@ -72,9 +72,9 @@ public sealed class GameFrameBench : IBenchmark
             long t0 = Stopwatch.GetTimestamp();
             world.Step(Step);
             long t1 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
+            host.BeginFrameDrawing();
             world.Draw();
+            host.EndFrameDrawing();
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
@@ -82,6 +82,7 @@ public sealed class GameFrameBench : IBenchmark
             frame.Add((t3 - t0) * tick);
             logic += (t1 - t0) * tick;
             draw += rs.LastDrawTicks * tick;
+            // The interface and, when on, the edge filter's pass.
             ui += (t2 - t1 - rs.LastDrawTicks) * tick;
             swap += (t3 - t2) * tick;
             drawn++;
@@ -96,13 +97,13 @@ public sealed class GameFrameBench : IBenchmark
         {
             fight.BeforeFrame();
             world.Step(Step);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
+            host.BeginFrameDrawing();
             world.Draw();
+            host.EndFrameDrawing();
             WindowHost.SaveScreenshot(shot);
             Raylib.EndDrawing();
         }
-        var replay = new BareReplay(rec);
+        var replay = new BareReplay(rec, host);
         for (int i = 0; i < 30; i++) replay.Frame();
         // Interleaved blocks: the game's frames and the replay's take turns.
         const int Blocks = 6;
@@ -123,7 +124,7 @@ public sealed class GameFrameBench : IBenchmark
         Log.ToConsole = true;
         var f = Stats.Of(frame);
         var bs = Stats.Of(bare);
-        return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, options.AntiAliasingName());
+        return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name());
     }
 
     internal static int Arg(string[] args, string name, int fallback)
@@ -143,13 +144,15 @@ public sealed class GameFrameBench : IBenchmark
 internal sealed unsafe class BareReplay
 {
     private readonly DrawRecording _r;
+    private readonly WindowHost _host;
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _emissive, _specular, _flat, _viewPos, _ambSky, _ambGround, _sunDir, _sunColor, _lightCount, _lightPosRange, _lightColor, _fogColor, _fogDensity;
 
-    public BareReplay(DrawRecording r)
+    public BareReplay(DrawRecording r, WindowHost host)
     {
         _r = r;
+        _host = host;
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -165,8 +168,8 @@ internal sealed unsafe class BareReplay
     public void Frame()
     {
         var r = _r;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        // The same frame target as the game's (the edge filter's, when it is on): a few Raylib calls.
+        _host.BeginFrameDrawing();
         Raylib.ClearBackground(r.Sky);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -219,6 +222,7 @@ internal sealed unsafe class BareReplay
             Rlgl.EnableBackfaceCulling();
         }
         Raylib.EndMode3D();
+        _host.EndFrameDrawing();
         Raylib.EndDrawing();
     }
 
