@@ -31,6 +31,13 @@ public sealed class GameLogicBench : IBenchmark
     {
         bool quick = args.Contains("--quick");
         var results = new List<Result>();
+        // One crowd size alone: --alive N [--frames N] (for profiling).
+        int only = GameFrameBench.Arg(args, "--alive", 0);
+        if (only > 0)
+        {
+            results.Add(Measure(only, only >= 1000 ? 400 : 4000, GameFrameBench.Arg(args, "--frames", 1000)));
+            return results;
+        }
         // (alive, warm-up frames, measured frames): the warm-up is long enough for tiered compilation to finish.
         foreach (var (alive, warm, frames) in new[] { (15, 4000, quick ? 3000 : 10000), (150, 2500, quick ? 1000 : 2000), (1500, 400, quick ? 150 : 300) })
             results.Add(Measure(alive, warm, frames));
