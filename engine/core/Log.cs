@@ -52,6 +52,30 @@ public static class Log
         lock (Gate) Captures.Remove(c);
     }
 
+    private static char[] _lineBuffer = new char[256];
+
+    /// <summary>
+    /// "timestamp text" formatted into one reused buffer: a line written every frame (the trigger held) then costs no
+    /// allocation. The timestamp is formatted exactly as an interpolated string would (current culture).
+    /// </summary>
+    private static void WriteFileLine(StreamWriter file, string prefix, string line)
+    {
+        int need = 64 + prefix.Length + line.Length;
+        if (_lineBuffer.Length < need) _lineBuffer = new char[Math.Max(need, _lineBuffer.Length * 2)];
+        var span = _lineBuffer.AsSpan();
+        if (!DateTime.UtcNow.TryFormat(span, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ"))
+        {
+            file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {prefix}{line}");
+            return;
+        }
+        span[n++] = ' ';
+        prefix.AsSpan().CopyTo(span[n..]);
+        n += prefix.Length;
+        line.AsSpan().CopyTo(span[n..]);
+        n += line.Length;
+        file.WriteLine(span[..n]);
+    }
+
     private static void Write(string line, string prefix)
     {
         lock (Gate)
@@ -64,7 +88,7 @@ public static class Log
             }
             if (_file is not null)
             {
-                try { _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {text}"); }
+                try { WriteFileLine(_file, prefix, line); }
                 catch (IOException) { /* a full disk must not stop the game */ }
             }
             foreach (var c in Captures) c.Add(text);
