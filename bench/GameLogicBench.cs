@@ -35,7 +35,7 @@ public sealed class GameLogicBench : IBenchmark
         int only = GameFrameBench.Arg(args, "--alive", 0);
         if (only > 0)
         {
-            results.Add(Measure(only, only >= 1000 ? 400 : 4000, GameFrameBench.Arg(args, "--frames", 1000)));
+            results.Add(Measure(only, only >= 1000 ? 400 : 4000, GameFrameBench.Arg(args, "--frames", 1000), args.Contains("--alloc-trace")));
             return results;
         }
         // (alive, warm-up frames, measured frames): the warm-up is long enough for tiered compilation to finish.
@@ -44,7 +44,8 @@ public sealed class GameLogicBench : IBenchmark
         return results;
     }
 
-    internal static Result Measure(int alive, int warmup, int frames)
+    /// <param name="trace">Print each frame that allocated, with the log lines of that frame (to find who allocates).</param>
+    internal static Result Measure(int alive, int warmup, int frames, bool trace = false)
     {
         Log.ToConsole = false;
         var world = new World();
@@ -60,7 +61,8 @@ public sealed class GameLogicBench : IBenchmark
         long total = 0, max = 0, zero = 0;
         int shots = DataManager.shootBullet, kills = DataManager.killedZombie;
         int blows = 0;
-        float healthMark = DataManager.health;
+        using var lines = trace ? Log.Capture() : null;
+        int seen = 0;
         for (int i = 0; i < frames; i++)
         {
             fight.BeforeFrame();
@@ -73,6 +75,12 @@ public sealed class GameLogicBench : IBenchmark
             total += a;
             if (a > max) max = a;
             if (a == 0) zero++;
+            if (lines is not null)
+            {
+                var all = lines.Lines;
+                if (a > 0) Console.WriteLine($"frame {i}: {a} B; {string.Join(" | ", all.Skip(seen).Distinct())}");
+                seen = all.Count;
+            }
         }
         var result = new Result(alive, Median(ms), ms.Average(), P99(ms), total / (double)frames, max, zero, frames,
             DataManager.shootBullet - shots, DataManager.killedZombie - kills, blows);
