@@ -96,7 +96,7 @@ internal sealed class GameFight
             // Held where no button or aiming area is, so the press is the trigger and nothing else.
             state.MousePosition = new Vector2(0.7f * AppInfo.ScreenWidth, 0.1f * AppInfo.ScreenHeight);
             state.SetMouseButton(MouseButton.Primary, true);
-            if (frame % 120 == 0) state.TapMouseButton(MouseButton.Secondary);
+            if (frame % 120 == 0 && Environment.GetEnvironmentVariable("FIGHT_NO_GRENADES") is null) state.TapMouseButton(MouseButton.Secondary);
         }
     }
 
