@@ -20,9 +20,11 @@ public static class GameSounds
     {
         if (_registered) return;
         _registered = true;
-        SoundCues.Register("Music_Menu", MakeMenuMusic(), volume: 0.45f, loop: true);
-        SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.4f, loop: true);
-        SoundCues.Register("Ambient", MakeAmbient(), volume: 0.35f, loop: true);
+        // The loops are the longest to synthesise and none plays before the logo has handed over: they are made on
+        // a worker thread while the window opens.
+        SoundCues.RegisterInBackground("Music_Menu", MakeMenuMusic, volume: 0.45f, loop: true);
+        SoundCues.RegisterInBackground("Music_Playing", MakePlayingMusic, volume: 0.4f, loop: true);
+        SoundCues.RegisterInBackground("Ambient", MakeAmbient, volume: 0.35f, loop: true);
         SoundCues.Register("Player_Hurt", MakeHurt(), volume: 0.8f);
     }
 
