@@ -12,13 +12,13 @@ namespace Rotfall.Bench;
 public sealed class StartupBench : IBenchmark
 {
     public string Name => "startup";
-    public string Description => "process start to first frame and to the interactive menu, against a bare Raylib window (xvfb-run; builds in Release first)";
+    public string Description => "process start to first frame and to the interactive menu, against a bare Raylib window (xvfb-run; builds in Release first; --runs N, --app PATH)";
 
     public readonly record struct Result(double AppFirstMs, double AppMenuMs, double BareFirstMs, double Ratio, double MinRatio, double MaxRatio, int Runs);
 
     public int Run(string[] args)
     {
-        var r = Measure(GameFrameBench.Arg(args, "--runs", 5));
+        var r = Measure(GameFrameBench.Arg(args, "--runs", 5), GameFrameBench.ArgS(args, "--app", null));
         if (r is null) return 1;
         Print(r.Value);
         return 0;
@@ -27,10 +27,11 @@ public sealed class StartupBench : IBenchmark
     internal static void Print(Result r) =>
         Console.WriteLine($"start-up ({r.Runs} interleaved runs, medians): app first frame {r.AppFirstMs:F0} ms, interactive menu {r.AppMenuMs:F0} ms; bare window first frame {r.BareFirstMs:F0} ms; first frame app / bare {r.Ratio:F2}x (pairs {r.MinRatio:F2}-{r.MaxRatio:F2})");
 
-    internal static Result? Measure(int runs)
+    /// <param name="appPath">Another build of the app to time (a published one); the Release build by default.</param>
+    internal static Result? Measure(int runs, string? appPath = null)
     {
         string root = FindRoot();
-        string app = Path.Combine(root, "app/bin/Release/net10.0/Rotfall");
+        string app = appPath ?? Path.Combine(root, "app/bin/Release/net10.0/Rotfall");
         string bare = Path.Combine(root, "bench/BareRenderer/bin/Release/net10.0/Rotfall.BareRenderer");
         foreach (var exe in new[] { app, bare })
             if (!File.Exists(exe)) { Console.Error.WriteLine($"startup: {exe} is missing; build it in Release first"); return null; }
