@@ -39,11 +39,12 @@ public sealed class StartupBench : IBenchmark
         var appFirst = new List<double>(); var appMenu = new List<double>(); var bareFirst = new List<double>(); var ratios = new List<double>();
         try
         {
-            // One unmeasured run of each fills the file cache.
+            // One unmeasured run of each fills the file cache. The app is stopped once its menu line is seen (the
+            // frame limit only bounds a run that never gets there: frames come fast with nothing to wait for).
             for (int i = -1; i < runs; i++)
             {
                 var data = Path.Combine(tmp.FullName, "data" + i);
-                var (af, am) = Time(app, ["--data-dir", data, "--shot", "1:" + Path.Combine(tmp.FullName, "app.png"), "--frames", "900"], menu: true);
+                var (af, am) = Time(app, ["--data-dir", data, "--shot", "1:" + Path.Combine(tmp.FullName, "app.png"), "--frames", "100000"], menu: true);
                 var (bf, _) = Time(bare, ["window", Path.Combine(tmp.FullName, "bare.png")], menu: false);
                 if (i < 0 || af <= 0 || bf <= 0) continue;
                 appFirst.Add(af); bareFirst.Add(bf); ratios.Add(af / bf);
