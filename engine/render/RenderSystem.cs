@@ -40,6 +40,8 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>Mesh draws issued in the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Mesh renderers left out of the last frame because nothing of them was in view.</summary>
+    public int Culled { get; private set; }
     /// <summary>Particles and billboards drawn in the last frame.</summary>
     public int QuadsDrawn { get; private set; }
 
@@ -130,6 +132,7 @@ public sealed class RenderSystem : EngineSystem
         var camFwd = ct.Forward;
         BeginCamera(cam, camPos, camFwd, ct.Up);
         SetFrameUniforms(camPos);
+        SetView(cam, camPos, camFwd, ct.Right, ct.Up);
         DrawOpaque();
         DrawTransparent(camPos, camFwd, ct.Right, ct.Up);
         Raylib.EndMode3D();
@@ -225,12 +228,13 @@ public sealed class RenderSystem : EngineSystem
         if (_orderDirty) SortRenderers();
         int lastMaterial = -1;
         var maps = _material.Maps;
-        int calls = 0;
+        int calls = 0, culled = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             var mesh = r.Mesh;
             if (mesh is null || mesh.TriangleCount == 0) continue;
+            if (!InView(mesh, r.Model)) { culled++; continue; }
             var mat = r.Material;
             bool changed = mat.Id != lastMaterial;
             if (changed)
@@ -258,7 +262,15 @@ public sealed class RenderSystem : EngineSystem
                 });
         }
         DrawCalls = calls;
+        Culled = culled;
     }
+
+    private ViewVolume _view;
+
+    private void SetView(Camera cam, Vector3 pos, Vector3 fwd, Vector3 right, Vector3 up) =>
+        _view = new ViewVolume(pos, fwd, right, up, cam.fieldOfView, cam.Aspect, cam.nearClip, cam.farClip);
+
+    private bool InView(Mesh mesh, in Matrix4x4 model) => _view.Touches(mesh.BoundsMin, mesh.BoundsMax, model);
 
     private void SortRenderers()
     {
