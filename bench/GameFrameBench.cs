@@ -17,7 +17,7 @@ public sealed class GameFrameBench : IBenchmark
     public string Name => "game-frame";
     public string Description => "real game frame at 1280x720, wave 30, 15 alive, firing, grenades: split, draw calls, ratio to a bare replay (xvfb-run)";
 
-    public sealed record Result(Stats Frame, double LogicMs, double DrawMs, double UiMs, double SwapMs, int MeshDraws, int Quads, Stats Bare, double Ratio, string AntiAliasing);
+    public sealed record Result(Stats Frame, double LogicMs, double DrawMs, double UiMs, double SwapMs, int MeshDraws, int Quads, Stats Bare, double Ratio, string AntiAliasing, int Culled = 0);
 
     public readonly record struct Stats(double Median, double P99, double Worst)
     {
@@ -40,7 +40,7 @@ public sealed class GameFrameBench : IBenchmark
     {
         Console.WriteLine($"game frame (anti-aliasing {r.AntiAliasing}): median {r.Frame.Median:F2} ms  p99 {r.Frame.P99:F2} ms  worst {r.Frame.Worst:F2} ms");
         Console.WriteLine($"  split (means): logic {r.LogicMs:F2} ms  3D {r.DrawMs:F2} ms  interface (and edge filter) {r.UiMs:F2} ms  swap {r.SwapMs:F2} ms");
-        Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws, {r.Quads} transparent quads");
+        Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws ({r.Culled} out of view not drawn), {r.Quads} transparent quads");
         Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms; game / bare {r.Ratio:F2}x (the replay draws no interface)");
     }
 
@@ -92,7 +92,7 @@ public sealed class GameFrameBench : IBenchmark
         rs.Recording = rec;
         GameFrame(false);
         rs.Recording = null;
-        int meshDraws = rs.DrawCalls, quads = rs.QuadsDrawn;
+        int meshDraws = rs.DrawCalls, quads = rs.QuadsDrawn, culled = rs.Culled;
         if (shot is not null)
         {
             fight.BeforeFrame();
@@ -124,7 +124,7 @@ public sealed class GameFrameBench : IBenchmark
         Log.ToConsole = true;
         var f = Stats.Of(frame);
         var bs = Stats.Of(bare);
-        return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name());
+        return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name(), culled);
     }
 
     internal static int Arg(string[] args, string name, int fallback)
