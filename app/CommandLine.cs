@@ -24,6 +24,8 @@ public sealed class CommandLine
     /// <summary>Which stand-in advert service runs (house adverts unless told otherwise).</summary>
     public Rotfall.Engine.Ads.AdMode Ads { get; private set; } = Rotfall.Engine.Ads.AdMode.Rewarded;
     public string? Error { get; private set; }
+    /// <summary>Anti-aliasing asked for on the command line; null leaves the stored setting in charge.</summary>
+    public AntiAliasing? AntiAliasing { get; private set; }
 
     public const string Usage = """
         Usage: Rotfall [options]
@@ -43,6 +45,7 @@ public sealed class CommandLine
                                Coins), house (every placement: waves, restart, main menu), none (never
                                ready), fail (every advert fails)
           --no-vsync           do not wait for the display between frames
+          --aa MODE            anti-aliasing: auto (by renderer, default), off, fxaa (edge filter), msaa (4x multisampling)
           --promo-url URL      show our promotion banner, described by the server at URL (http/https)
           --fixed-step         advance 1/60 s of game time per frame (repeatable replays)
           --verbose            print every log line on the console (normally only warnings and errors;
@@ -71,6 +74,14 @@ public sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--fullscreen": c.Host.Fullscreen = true; break;
                 case "--no-vsync": c.Host.VSync = false; break;
+                case "--aa":
+                    {
+                        var v = Next();
+                        if (v is null) break;
+                        if (AntiAliasingNames.TryParse(v, out var aa)) c.AntiAliasing = aa;
+                        else c.Error = $"--aa takes auto, off, fxaa or msaa, not '{v}'";
+                        break;
+                    }
                 case "--fixed-step": c.Host.UseFixedStep = true; break;
                 case "--data-dir":
                     // An empty folder name would quietly mean the default folder; the player asked for a particular one.

@@ -87,9 +87,12 @@ try
     else
     {
         WindowPlace.Restore(cl.Host, cl.SizeGiven, cl.Host.Fullscreen);
+        // The command line wins over the stored setting for this run, without changing what is stored.
+        cl.Host.AntiAliasing = cl.AntiAliasing ?? AntiAliasingOption.Read();
         var host = new WindowHost(world, cl.Host);
         host.Open();
         WindowPlace.Follow(host);
+        AntiAliasingOption.Apply = host.SetAntiAliasing;
         Platform.Install(world, PlatformMode.Window);
         UseScript();
         world.LoadScene(scene);

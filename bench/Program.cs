@@ -10,12 +10,16 @@ var benches = Assembly.GetExecutingAssembly().GetTypes()
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
 {
-    Console.WriteLine("Usage: dotnet run -c Release --project bench -- NAME [options] | all");
+    Console.WriteLine("Usage: dotnet run -c Release --project bench -- NAME [options] | all (the summary table) | every (each bench in turn)");
     foreach (var b in benches) Console.WriteLine($"  {b.Name,-22} {b.Description}");
     return 0;
 }
 
-if (args[0] == "all")
+// The short run of the figures the game is held to, as one table.
+if (args[0] == "all") return Summary.Run(args[1..]);
+
+// Every bench, one after another.
+if (args[0] == "every")
 {
     int worst = 0;
     foreach (var b in benches) worst = Math.Max(worst, b.Run(args[1..]));

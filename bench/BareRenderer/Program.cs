@@ -5,7 +5,23 @@ using Rotfall.Engine;
 
 // Baseline for the render benchmark: the same ground, lights and figures (same meshes, same shader) drawn by a plain
 // Raylib loop with hand-rolled bone matrices; no scene objects, components, controllers or render system.
-// Usage: BareRenderer [frames]
+// Usage: BareRenderer [frames] | BareRenderer window FILE (start-up baseline: a bare window, its first frame written to FILE)
+if (args.Length == 2 && args[0] == "window")
+{
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(1280, 720, "bare window");
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.Black);
+    Rlgl.DrawRenderBatchActive();
+    var shot = Raylib.LoadImageFromScreen();
+    Raylib.ExportImage(shot, args[1]);
+    Raylib.UnloadImage(shot);
+    Console.WriteLine($"Screenshot written: {args[1]}");
+    Raylib.EndDrawing();
+    Raylib.CloseWindow();
+    return 0;
+}
 int frames = args.Length > 0 && int.TryParse(args[0], out var fr) ? fr : 300;
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

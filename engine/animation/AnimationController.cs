@@ -88,6 +88,12 @@ public sealed class AnimationController : Component
 
     public bool IsInState(string fullName, int layer = 0) => GetCurrentStateFullName(layer) == fullName;
 
+    /// <summary>The state the layer is in, or null (no graph, no such layer).</summary>
+    public AnimationState? CurrentState(int layer = 0) => Layer(layer)?.Current;
+
+    /// <summary>As the named check, by reference: see <see cref="StateRef"/>.</summary>
+    public bool IsInState(StateRef state, int layer = 0) => state.IsCurrent(this, layer);
+
     public bool IsInTransition(int layer = 0) => Layer(layer)?.Transition is not null;
 
     public bool IsInTransition(string layer) => IsInTransition(LayerIndex(layer));

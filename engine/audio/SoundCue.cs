@@ -3,15 +3,37 @@ namespace Rotfall.Engine;
 /// <summary>A named sound: one or more clips (one picked at random per play), a volume, looping, and whether it sounds from a place in the world.</summary>
 public sealed class SoundCue
 {
+    private AudioClip[]? _clips;
+    private readonly Lazy<AudioClip[]>? _making;
+
     public SoundCue(string name, params AudioClip[] clips)
     {
         if (clips.Length == 0) throw new ArgumentException("A cue needs at least one clip.", nameof(clips));
         Name = name;
-        Clips = clips;
+        _clips = clips;
+    }
+
+    private SoundCue(string name, Func<AudioClip> make)
+    {
+        Name = name;
+        _making = new Lazy<AudioClip[]>(() => [make()], LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>
+    /// A cue whose clip is made on a worker thread from now on (long synthesised music need not hold up the first
+    /// frame); the first play or look at <see cref="Clips"/> waits for it if it is not made yet. The clip is made
+    /// once, as it would be here.
+    /// </summary>
+    public static SoundCue MadeInBackground(string name, Func<AudioClip> make)
+    {
+        var cue = new SoundCue(name, make);
+        var making = cue._making!;
+        ThreadPool.UnsafeQueueUserWorkItem(static m => { try { _ = m.Value; } catch { /* seen again, and reported, by the first play */ } }, making, preferLocal: false);
+        return cue;
     }
 
     public string Name { get; }
-    public AudioClip[] Clips { get; }
+    public AudioClip[] Clips => _clips ??= _making!.Value;
     /// <summary>0 to 1.</summary>
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }

@@ -30,6 +30,18 @@ public static class SoundCues
     public static SoundCue Register(string name, AudioClip clip, float volume = 1f, bool loop = false, bool positional = false) =>
         Register(new SoundCue(name, clip) { Volume = volume, Loop = loop, Positional = positional });
 
+    /// <summary>Registers a cue whose clip is made on a worker thread (see <see cref="SoundCue.MadeInBackground"/>).</summary>
+    public static SoundCue RegisterInBackground(string name, Func<AudioClip> make, float volume = 1f, bool loop = false, bool positional = false) =>
+        Register(SoundCue.MadeInBackground(name, make).With(volume, loop, positional));
+
+    private static SoundCue With(this SoundCue cue, float volume, bool loop, bool positional)
+    {
+        cue.Volume = volume;
+        cue.Loop = loop;
+        cue.Positional = positional;
+        return cue;
+    }
+
     public static bool Exists(string name) => Cues.ContainsKey(name);
 
     public static SoundCue? Get(string name) => Cues.GetValueOrDefault(name);

@@ -56,11 +56,23 @@ public static partial class Log
     private static StreamWriter OpenWriter(string path, FileMode mode) =>
         new(new FileStream(path, mode, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
 
-    /// <summary>Called under the gate with the line as the console shows it.</summary>
+    private static char[] _lineBuffer = new char[256];
+
+    /// <summary>
+    /// Called under the gate with the line as the console shows it. "timestamp text" is formatted into one reused
+    /// buffer, so a line written every frame (the trigger held) costs no allocation.
+    /// </summary>
     private static void WriteToFile(string text)
     {
         if (_file is null) return;
-        var stamped = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {text}";
+        int need = 32 + text.Length;
+        if (_lineBuffer.Length < need) _lineBuffer = new char[Math.Max(need, _lineBuffer.Length * 2)];
+        var span = _lineBuffer.AsSpan();
+        DateTime.UtcNow.TryFormat(span, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        span[n++] = ' ';
+        text.AsSpan().CopyTo(span[n..]);
+        n += text.Length;
+        var stamped = span[..n];
         long bytes = Encoding.UTF8.GetByteCount(stamped) + _file.NewLine.Length;
         if (_fileBytes > 0 && _fileBytes + bytes > MaxFileBytes) Rotate();
         if (_file is null) return;

@@ -10,6 +10,16 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World values are computed on first read after a change and kept until this transform or one above it changes
+    // (Touch clears them down the subtree), so a read no longer walks up the parent chain every time.
+    [Flags]
+    private enum Cached : byte { None = 0, Position = 1, Rotation = 2, Scale = 4, Matrix = 8 }
+    private Cached _cached;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+    private Matrix4x4 _worldMatrix;
+
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
@@ -29,13 +39,31 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent is null) return _localPosition;
+            if ((_cached & Cached.Position) == 0)
+            {
+                _worldPosition = Parent.TransformPoint(_localPosition);
+                _cached |= Cached.Position;
+            }
+            return _worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            if ((_cached & Cached.Rotation) == 0)
+            {
+                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _cached |= Cached.Rotation;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -43,7 +71,19 @@ public sealed class Transform
     public Vector3 EulerAngles { get => MathX.ToEuler(Rotation); set => Rotation = MathX.Euler(value); }
 
     /// <summary>World scale, ignoring any skew a rotated parent could add.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return _localScale;
+            if ((_cached & Cached.Scale) == 0)
+            {
+                _lossyScale = Parent.LossyScale * _localScale;
+                _cached |= Cached.Scale;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -66,8 +106,13 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.WorldMatrix;
+            if ((_cached & Cached.Matrix) == 0)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _worldMatrix = Parent is null ? local : local * Parent.WorldMatrix;
+                _cached |= Cached.Matrix;
+            }
+            return _worldMatrix;
         }
     }
 
@@ -140,12 +185,24 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
-    internal void ClearParentForDestroy() => Parent = null;
+    internal void ClearParentForDestroy()
+    {
+        Parent = null;
+        Forget();
+    }
 
     private void Touch()
     {
         Version++;
+        _cached = Cached.None;
         foreach (var c in _children) c.Touch();
+    }
+
+    /// <summary>Drops the kept world values here and below without counting a change.</summary>
+    private void Forget()
+    {
+        _cached = Cached.None;
+        foreach (var c in _children) c.Forget();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

@@ -20,6 +20,8 @@ public sealed class HostOptions
     public string Title { get; set; } = "Rotfall";
     /// <summary>Synchronise with the display; off for benchmarks.</summary>
     public bool VSync { get; set; } = true;
+    /// <summary>Edge smoothing; <see cref="Host.AntiAliasing.Auto"/> decides from the renderer when the window opens.</summary>
+    public AntiAliasing AntiAliasing { get; set; } = AntiAliasing.Auto;
     /// <summary>Screenshots taken at given frames: (frame number, PNG path).</summary>
     public List<(long Frame, string Path)> FrameShots { get; } = new();
 }

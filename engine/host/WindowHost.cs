@@ -8,6 +8,8 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private bool _quitRequested;
     private (int X, int Y, int Width, int Height) _windowed;
+    private bool _multisampled;
+    private EdgeFilter? _edgeFilter;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -51,11 +53,16 @@ public sealed class WindowHost
     /// <summary>Opens the window; the caller adds its drawing systems after this and before <see cref="Run"/>.</summary>
     public void Open()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling is a property of the window's framebuffer: only asked for when it is the setting.
+        _multisampled = _options.AntiAliasing == AntiAliasing.Multisample;
+        if (_multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        SetAntiAliasing(_options.AntiAliasing);
+        Log.Info($"Anti-aliasing: {ActiveAntiAliasing.Name()} (renderer: {(GlRenderer.Name.Length > 0 ? GlRenderer.Name : "unknown")})");
         // Escape belongs to the game (pause), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.X is int x && _options.Y is int y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
@@ -64,6 +71,42 @@ public sealed class WindowHost
         if (_options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
+
+    /// <summary>The smoothing in use (never <see cref="AntiAliasing.Auto"/> once the window is open).</summary>
+    public AntiAliasing ActiveAntiAliasing { get; private set; } = AntiAliasing.Off;
+
+    /// <summary>
+    /// Switches smoothing for the frames that follow. Off and the edge filter switch at once; multisampling is only
+    /// there if the window was opened with it, so asking for it later keeps what is in use until the next start.
+    /// Auto picks by the renderer: a software renderer pays for every pixel twice over with either, so it gets none.
+    /// </summary>
+    public void SetAntiAliasing(AntiAliasing wanted)
+    {
+        if (wanted == AntiAliasing.Auto) wanted = GlRenderer.IsSoftware ? AntiAliasing.Off : AntiAliasing.EdgeFilter;
+        if (wanted == AntiAliasing.Multisample && !_multisampled) return;
+        if (wanted == AntiAliasing.EdgeFilter && _edgeFilter is null)
+        {
+            _edgeFilter = new EdgeFilter();
+            _edgeFilter.Load();
+        }
+        else if (wanted != AntiAliasing.EdgeFilter && _edgeFilter is not null)
+        {
+            _edgeFilter.Unload();
+            _edgeFilter = null;
+        }
+        ActiveAntiAliasing = wanted;
+    }
+
+    /// <summary>Starts drawing a frame: into the edge filter's target when it is on, cleared to black.</summary>
+    public void BeginFrameDrawing()
+    {
+        Raylib.BeginDrawing();
+        _edgeFilter?.Begin();
+        Raylib.ClearBackground(Color.Black);
+    }
+
+    /// <summary>Finishes what the frame drew (the edge filter's pass); screenshots after this see the final picture.</summary>
+    public void EndFrameDrawing() => _edgeFilter?.End();
 
     public void Run()
     {
@@ -81,9 +124,9 @@ public sealed class WindowHost
                 long frame = World.Clock.FrameCount + 1;
                 BeforeFrame?.Invoke(frame);
                 World.Step(dt);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
+                BeginFrameDrawing();
                 World.Draw();
+                EndFrameDrawing();
                 bool last = _options.Frames > 0 && frame >= _options.Frames;
                 foreach (var (f, path) in _options.FrameShots)
                     if (f == frame) SaveScreenshot(path);
@@ -97,6 +140,8 @@ public sealed class WindowHost
             try { Closing?.Invoke(); }
             catch (Exception e) { Log.Error($"Window closing handler failed: {e}"); }
             World.Shutdown();
+            _edgeFilter?.Unload();
+            _edgeFilter = null;
             WindowOpen = false;
             Raylib.CloseWindow();
         }

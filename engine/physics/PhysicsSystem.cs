@@ -41,6 +41,10 @@ public sealed class PhysicsSystem : EngineSystem
     {
         _jitter.Gravity = new JVector(0f, -9.81f, 0f);
         _jitter.BroadPhaseFilter = new ResponseOnlyFilter();
+        // The same rule one stage earlier: pairs no dynamic body takes part in are not even kept as candidates, so a
+        // packed crowd of kinematic zombies does not fill the broad phase's pair set with pairs nothing would test.
+        var treeFilter = _jitter.DynamicTree.Filter;
+        _jitter.DynamicTree.Filter = (a, b) => treeFilter(a, b) && ResponseOnlyFilter.Responds(a, b);
     }
 
     /// <summary>Gravity in metres per second squared.</summary>

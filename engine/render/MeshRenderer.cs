@@ -32,6 +32,9 @@ public sealed class MeshRenderer : Component
     public void SetOffset(Vector3 scale, Vector3 position, Quaternion? rotation = null) =>
         Offset = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
 
+    /// <summary>Mesh space to engine world space now (for merging scenery).</summary>
+    internal Matrix4x4 ComputeModel() => _offset * Transform.WorldMatrix;
+
     /// <summary>Mesh space to engine world space, refreshed only when the object or a parent moved.</summary>
     internal ref readonly Matrix4x4 Model
     {

@@ -40,8 +40,16 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>Mesh draws issued in the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Mesh renderers left out of the last frame because nothing of them was in view.</summary>
+    public int Culled { get; private set; }
     /// <summary>Particles and billboards drawn in the last frame.</summary>
     public int QuadsDrawn { get; private set; }
+
+    /// <summary>Time the last <see cref="OnDraw"/> took, in stopwatch ticks (the 3D pass, before the interface).</summary>
+    public long LastDrawTicks { get; private set; }
+
+    /// <summary>When set, the next frame drawn is written into it (then it is cleared): a benchmark's replay source.</summary>
+    public DrawRecording? Recording { get; set; }
 
     public int RendererCount => _renderers.Count;
     public int LightCount => _lights.Count;
@@ -96,9 +104,24 @@ public sealed class RenderSystem : EngineSystem
     protected internal override void OnDraw()
     {
         if (!WindowHost.WindowOpen) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _rec = Recording is { Complete: false } r ? r : null;
+        try { DrawWorld(); }
+        finally
+        {
+            if (_rec is not null) { _rec.Complete = true; _rec = null; }
+            LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        }
+    }
+
+    private DrawRecording? _rec;
+
+    private void DrawWorld()
+    {
         EnsureGpu();
         var sky = RenderSettings.SkyColor;
         Raylib.ClearBackground(new Color(Rgba.ToByte(sky.R), Rgba.ToByte(sky.G), Rgba.ToByte(sky.B), (byte)255));
+        if (_rec is not null) _rec.Sky = new Color(Rgba.ToByte(sky.R), Rgba.ToByte(sky.G), Rgba.ToByte(sky.B), (byte)255);
         DrawCalls = 0;
         QuadsDrawn = 0;
         var cam = Camera.Main;
@@ -109,6 +132,7 @@ public sealed class RenderSystem : EngineSystem
         var camFwd = ct.Forward;
         BeginCamera(cam, camPos, camFwd, ct.Up);
         SetFrameUniforms(camPos);
+        SetView(cam, camPos, camFwd, ct.Right, ct.Up);
         DrawOpaque();
         DrawTransparent(camPos, camFwd, ct.Right, ct.Up);
         Raylib.EndMode3D();
@@ -126,7 +150,9 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.Frustum(-right, right, -top, top, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(ToRaylib(pos), ToRaylib(pos + fwd), ToRaylib(up)));
+        var view = Raymath.MatrixLookAt(ToRaylib(pos), ToRaylib(pos + fwd), ToRaylib(up));
+        Rlgl.MultMatrixf(view);
+        if (_rec is not null) { _rec.Near = near; _rec.Far = far; _rec.Top = top; _rec.Right = right; _rec.View = view; }
         Rlgl.EnableDepthTest();
     }
 
@@ -150,6 +176,19 @@ public sealed class RenderSystem : EngineSystem
         {
             fixed (Vector4* p = _lightPosRange) Raylib.SetShaderValueV(_shader, _locLightPosRange, p, ShaderUniformDataType.Vec4, n);
             fixed (Vector3* c = _lightColor) Raylib.SetShaderValueV(_shader, _locLightColor, c, ShaderUniformDataType.Vec3, n);
+        }
+        if (_rec is not null)
+        {
+            _rec.ViewPos = ToRaylib(camPos);
+            _rec.AmbientSky = Rgb(RenderSettings.AmbientSky);
+            _rec.AmbientGround = Rgb(RenderSettings.AmbientGround);
+            _rec.SunDir = ToRaylib(sd.LengthSquared() > 1e-12f ? Vector3.Normalize(sd) : -Vector3.UnitY);
+            _rec.SunColor = Rgb(RenderSettings.SunColor);
+            _rec.FogColor = Rgb(RenderSettings.FogColor);
+            _rec.FogDensity = density;
+            _rec.LightCount = n;
+            Array.Copy(_lightPosRange, _rec.LightPosRange, n);
+            Array.Copy(_lightColor, _rec.LightColor, n);
         }
     }
 
@@ -189,14 +228,16 @@ public sealed class RenderSystem : EngineSystem
         if (_orderDirty) SortRenderers();
         int lastMaterial = -1;
         var maps = _material.Maps;
-        int calls = 0;
+        int calls = 0, culled = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             var mesh = r.Mesh;
             if (mesh is null || mesh.TriangleCount == 0) continue;
+            if (!InView(mesh, r.Model)) { culled++; continue; }
             var mat = r.Material;
-            if (mat.Id != lastMaterial)
+            bool changed = mat.Id != lastMaterial;
+            if (changed)
             {
                 lastMaterial = mat.Id;
                 var c = mat.Color;
@@ -209,11 +250,27 @@ public sealed class RenderSystem : EngineSystem
             }
             var model = r.Model * Mirror;
             // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
-            Raylib.DrawMesh(GpuMesh.Get(mesh), _material, Matrix4x4.Transpose(model));
+            var gpu = GpuMesh.Get(mesh);
+            var m = Matrix4x4.Transpose(model);
+            Raylib.DrawMesh(gpu, _material, m);
             calls++;
+            if (_rec is not null)
+                _rec.Draws.Add(new DrawRecording.MeshDraw
+                {
+                    Mesh = gpu, MaterialChanged = changed, Color = maps[0].Color, Emissive = Rgb(mat.Emissive),
+                    Specular = mat.Specular, Flat = mat.Shading == Shading.Flat ? 1 : 0, Model = m,
+                });
         }
         DrawCalls = calls;
+        Culled = culled;
     }
+
+    private ViewVolume _view;
+
+    private void SetView(Camera cam, Vector3 pos, Vector3 fwd, Vector3 right, Vector3 up) =>
+        _view = new ViewVolume(pos, fwd, right, up, cam.fieldOfView, cam.Aspect, cam.nearClip, cam.farClip);
+
+    private bool InView(Mesh mesh, in Matrix4x4 model) => _view.Touches(mesh.BoundsMin, mesh.BoundsMax, model);
 
     private void SortRenderers()
     {
@@ -248,6 +305,12 @@ public sealed class RenderSystem : EngineSystem
         if (_alphaCount + _addCount == 0) return;
 
         Array.Sort(_alphaKeys, _alphaOrder, 0, _alphaCount);
+        if (_rec is not null)
+        {
+            for (int k = 0; k < _alphaCount; k++) _rec.AlphaQuads.Add(_alphaQuads[_alphaOrder[k]]);
+            for (int k = 0; k < _addCount; k++) _rec.AdditiveQuads.Add(_addQuads[k]);
+            _rec.CamRight = camRight; _rec.CamUp = camUp; _rec.QuadTexture = _softDot;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

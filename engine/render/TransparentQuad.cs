@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Rotfall.Engine;
 
 /// <summary>One camera-facing quad of the transparent pass (a particle or a billboard), already fogged.</summary>
-internal struct TransparentQuad
+public struct TransparentQuad
 {
     public Vector3 Position;
     public float Size;

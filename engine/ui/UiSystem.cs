@@ -54,9 +54,20 @@ public sealed class UiSystem : EngineSystem
         return null;
     }
 
+    // The frame and screen size of the last layout made for drawing.
+    private long _drawLayoutFrame = -1;
+    private int _drawLayoutWidth, _drawLayoutHeight;
+
     protected internal override void OnInput()
     {
-        Layout();
+        // In a window the last frame's drawing laid everything out after all of that frame's changes, and nothing
+        // of the game runs between its drawing and this input step: the pointer is matched against the layout the
+        // player is looking at, without laying the whole tree out a second time. Headless, or after a resize or a
+        // skipped frame, the layout is made afresh.
+        bool fresh = _drawLayoutFrame == World.Clock.FrameCount - 1
+            && _drawLayoutWidth == AppInfo.ScreenWidth && _drawLayoutHeight == AppInfo.ScreenHeight
+            && _rootsVersion == UiRoot.RegistryVersion;
+        if (!fresh) Layout();
         HandlePointers();
     }
 
@@ -64,6 +75,9 @@ public sealed class UiSystem : EngineSystem
     {
         if (!WindowHost.WindowOpen) return;
         Layout();
+        _drawLayoutFrame = World.Clock.FrameCount;
+        _drawLayoutWidth = AppInfo.ScreenWidth;
+        _drawLayoutHeight = AppInfo.ScreenHeight;
         foreach (var b in _buttons) b.ApplyLook();
         for (int i = 0; i < _items.Count; i++)
         {

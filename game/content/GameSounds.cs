@@ -20,13 +20,15 @@ public static class GameSounds
     {
         if (_registered) return;
         _registered = true;
-        SoundCues.Register("Music_Menu", MakeMenuMusic(), volume: 0.45f, loop: true).IsMusic = true;
+        // The loops are the longest to synthesise and none plays before the logo has handed over: they are made on
+        // a worker thread while the window opens (a first play waits for its clip if it is not ready yet).
+        SoundCues.RegisterInBackground("Music_Menu", MakeMenuMusic, volume: 0.45f, loop: true).IsMusic = true;
         // Under the fight, not over it: zombies and guns must be heard through it.
-        SoundCues.Register("Music_Playing", MakePlayingMusic(), volume: 0.3f, loop: true).IsMusic = true;
+        SoundCues.RegisterInBackground("Music_Playing", MakePlayingMusic, volume: 0.3f, loop: true).IsMusic = true;
         // Layers over the in-game loop, the same length and tempo, brought in as the waves climb (see MusicLayers).
-        SoundCues.Register("Music_Playing_Drive", MakeDriveLayer(), volume: 0f, loop: true).IsMusic = true;
-        SoundCues.Register("Music_Playing_Dread", MakeDreadLayer(), volume: 0f, loop: true).IsMusic = true;
-        SoundCues.Register("Ambient", MakeAmbient(), volume: 0.35f, loop: true);
+        SoundCues.RegisterInBackground("Music_Playing_Drive", MakeDriveLayer, volume: 0f, loop: true).IsMusic = true;
+        SoundCues.RegisterInBackground("Music_Playing_Dread", MakeDreadLayer, volume: 0f, loop: true).IsMusic = true;
+        SoundCues.RegisterInBackground("Ambient", MakeAmbient, volume: 0.35f, loop: true);
         SoundCues.Register("Player_Hurt", MakeHurt(), volume: 0.8f);
         SoundCues.Register("Player_Heartbeat", MakeHeartbeat(), volume: 0.75f, loop: true);
         SoundCues.Register("UI_Click", MakeClick(), volume: 0.5f);

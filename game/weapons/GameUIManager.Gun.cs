@@ -6,6 +6,8 @@ public sealed partial class GameUIManager
     private int _textVersion = -1;
     private bool _reloadingShown;
     private int _magShown = -1, _magCapShown = -1;
+    // "rounds/capacity" texts made once each: a shot changes the label without making a string.
+    private readonly Dictionary<(int, int), string> _magTexts = new();
 
     partial void UpdateGun()
     {
@@ -28,7 +30,14 @@ public sealed partial class GameUIManager
                 _reloadingShown = false;
                 _magShown = gun.bulletInMagzine;
                 _magCapShown = gun.magzine;
-                bulletInMagzine.Text = gun.bulletInMagzine.ToString(Numbers) + "/" + gun.magzine.ToString(Numbers);
+                var key = (gun.bulletInMagzine, gun.magzine);
+                if (!_magTexts.TryGetValue(key, out var text))
+                {
+                    text = gun.bulletInMagzine.ToString(Numbers) + "/" + gun.magzine.ToString(Numbers);
+                    // Bounded by the magazines of the guns carried in a session; a runaway count is not kept.
+                    if (_magTexts.Count < 4096) _magTexts[key] = text;
+                }
+                bulletInMagzine.Text = text;
             }
         }
         if (magzineBar is not null) magzineBar.Value = (float)gun.bulletInMagzine / gun.magzine;

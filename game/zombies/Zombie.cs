@@ -6,6 +6,9 @@ namespace Rotfall.Game;
 /// <summary>One zombie: turns towards the player, attacks on reaching him, takes damage, dies once per life.</summary>
 public sealed class Zombie : Component
 {
+    // Checked every frame: found once, compared by reference.
+    private readonly StateRef _idleState = new("Base.Idle"), _attackState = new("Base.Attack");
+
     /// <summary>Most a zombie turns in one frame, in radians (per frame, not per second).</summary>
     public const float TurnPerFrame = 0.03f;
 
@@ -91,8 +94,8 @@ public sealed class Zombie : Component
             if (state != ZombieState.Attack) state = ZombieState.Walking;
         }
         if (myAnimator is null) return;
-        if (myAnimator.IsInState("Base.Idle")) canReducePlayerHealth = true;
-        if (myAnimator.IsInState("Base.Attack") && !myAnimator.IsInTransition(0) && canReducePlayerHealth)
+        if (myAnimator.IsInState(_idleState)) canReducePlayerHealth = true;
+        if (myAnimator.IsInState(_attackState) && !myAnimator.IsInTransition(0) && canReducePlayerHealth)
         {
             Schedule(nameof(Attack), attackDelayTime);
             canReducePlayerHealth = false;

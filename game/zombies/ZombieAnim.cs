@@ -7,6 +7,9 @@ public sealed class ZombieAnim : Component
 {
     public AnimationController? myAnimator;
 
+    // Checked every frame: found once, compared by reference.
+    private readonly StateRef _hitState = new("Base.Gun_Hit"), _attackState = new("Base.Attack");
+
     protected override void OnStart() => myAnimator = GetComponent<AnimationController>();
 
     public void PlayAnim(ZombieState state)
@@ -25,7 +28,7 @@ public sealed class ZombieAnim : Component
     protected override void OnUpdate()
     {
         if (myAnimator is null) return;
-        if (myAnimator.IsInState("Base.Gun_Hit") && !myAnimator.IsInTransition(0) && myAnimator.GetBool("Hit")) myAnimator.SetBool("Hit", false);
-        if (myAnimator.IsInState("Base.Attack") && !myAnimator.IsInTransition(0) && myAnimator.GetBool("Attack")) myAnimator.SetBool("Attack", false);
+        if (myAnimator.IsInState(_hitState) && !myAnimator.IsInTransition(0) && myAnimator.GetBool("Hit")) myAnimator.SetBool("Hit", false);
+        if (myAnimator.IsInState(_attackState) && !myAnimator.IsInTransition(0) && myAnimator.GetBool("Attack")) myAnimator.SetBool("Attack", false);
     }
 }

@@ -6,9 +6,10 @@ namespace Rotfall.Game;
 /// <summary>
 /// Keeps living zombies from standing inside one another. Their bodies are kinematic (the walk carries them), so
 /// nothing else pushes them apart: each frame of play, every overlapping pair is eased apart along the ground,
-/// the way solid bodies would shoulder each other. Corpses are left where they fall. Nothing stops the walk at the
-/// player either, so after the crowd is eased apart each living zombie is held off the player's foot and ahead of
-/// him: pushed from behind or walking on after a hit, it stays where the aim can reach it and touching his body.
+/// the way solid bodies would shoulder each other (<see cref="CrowdSpacing"/> finds the pairs). Corpses are left where they fall.
+/// Nothing stops the walk at the player either, so after the crowd is eased apart each living zombie is held off the
+/// player's foot and ahead of him: pushed from behind or walking on after a hit, it stays where the aim can reach it
+/// and touching his body.
 /// </summary>
 public sealed class ZombieSpacing : Component
 {
@@ -89,37 +90,31 @@ public sealed class ZombieSpacing : Component
         if (moved) t.Position = new Vector3(at.X + rel.X, p.Y, at.Z + rel.Z);
     }
 
+    private static Vector3[] _pos = new Vector3[16];
+    private static float[] _radius = new float[16];
+    private static bool[] _skip = new bool[16];
+    private static bool[] _moved = new bool[16];
+    private static readonly Func<int, Vector3> RightOf = static i => Active[i].Transform.Right;
+
     private static void Solve()
     {
         int n = Active.Count;
-        for (int i = 0; i < n; i++)
+        if (_pos.Length < n)
         {
-            var a = Active[i];
-            if (a.IsDead) continue;
-            var ta = a.Transform;
-            var pa = ta.Position;
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = Active[j];
-                if (b.IsDead) continue;
-                float min = a.radius + b.radius;
-                var tb = b.Transform;
-                var pb = tb.Position;
-                float dx = pb.X - pa.X;
-                if (dx > min || dx < -min) continue;
-                float dz = pb.Z - pa.Z;
-                if (dz > min || dz < -min) continue;
-                float d2 = dx * dx + dz * dz;
-                if (d2 >= min * min) continue;
-                float d = MathF.Sqrt(d2);
-                // Exactly on top of each other: part them sideways to the first one's facing.
-                var dir = d > 1e-4f ? new Vector3(dx / d, 0f, dz / d) : ta.Right;
-                var push = dir * ((min - d) * 0.5f);
-                pa -= push;
-                ta.Position = pa;
-                tb.Position = pb + push;
-            }
+            int size = Math.Max(n, _pos.Length * 2);
+            _pos = new Vector3[size]; _radius = new float[size]; _skip = new bool[size]; _moved = new bool[size];
         }
+        for (int k = 0; k < n; k++)
+        {
+            var z = Active[k];
+            _skip[k] = z.IsDead;
+            _radius[k] = z.radius;
+            _moved[k] = false;
+            if (!_skip[k]) _pos[k] = z.Transform.Position;
+        }
+        CrowdSpacing.Solve(_pos.AsSpan(0, n), _radius.AsSpan(0, n), _skip.AsSpan(0, n), RightOf, _moved.AsSpan(0, n));
+        for (int k = 0; k < n; k++)
+            if (_moved[k]) Active[k].Transform.Position = _pos[k];
     }
 
     private bool IsDead => _zombie is not null && _zombie.state == ZombieState.Over;

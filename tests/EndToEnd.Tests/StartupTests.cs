@@ -21,10 +21,37 @@ public class StartupTests
     [InlineData("--frames", "zero")]
     [InlineData("--size", "12x7")]
     [InlineData("--no-such-option")]
+    [InlineData("--aa", "blurry")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var r = GameProcess.Run(args, TimeSpan.FromMinutes(1));
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("Rotfall:", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData(null, null, "off")] // auto on this machine's software renderer
+    [InlineData("fxaa", null, "fxaa")]
+    [InlineData("msaa", null, "msaa")]
+    [InlineData(null, "fxaa", "fxaa")] // the stored setting, when no flag is given
+    [InlineData("off", "fxaa", "off")] // the flag wins for this run
+    public void Anti_aliasing_comes_from_the_flag_or_the_stored_setting_and_the_picture_is_drawn(string? flag, string? stored, string expected)
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.File("data");
+        if (stored is not null)
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), "{\"version\": 1, \"values\": {\"Rotfall.AntiAliasing\": {\"string\": \"" + stored + "\"}}}");
+        }
+        var shot = tmp.File("aa.png");
+        var args = new List<string> { "--frames", "30", "--screenshot", shot, "--data-dir", data };
+        if (flag is not null) args.AddRange(["--aa", flag]);
+        var r = GameProcess.Run(args, TimeSpan.FromMinutes(2));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Contains($"Anti-aliasing: {expected} ", r.Stdout);
+        var img = Png.Load(shot);
+        Assert.Equal(1280, img.Width);
+        Assert.True(Png.DominantShare(img) < 0.9, "the screenshot is (nearly) one flat colour");
     }
 }

@@ -83,6 +83,8 @@ public static partial class GameScene
         StreetProps.Barricade(new Vector3(1.5f, 0f, 56f), 20f);
 
         BuildGroundVolumes();
+        // None of the scenery moves: its boxes are drawn merged, one draw per material.
+        StaticBatch.Combine("Street Batch", World.Current.Objects.Where(o => o.Transform.Parent is null && o.Name is "Street" or "Street Lamp" or "Barricade" or "Burnt Car").ToList());
     }
 
     /// <summary>The lamps at the player's back reach further, so faces are lit warm from well up the street.</summary>

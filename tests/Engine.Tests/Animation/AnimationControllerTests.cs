@@ -199,4 +199,33 @@ public class AnimationControllerTests
         float d = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b)));
         return 2f * MathF.Acos(Math.Clamp(d, 0f, 1f)) * MathX.Rad2Deg;
     }
+
+    [Fact]
+    public void A_state_found_once_answers_as_the_named_check_through_transitions_a_missing_name_and_a_new_graph()
+    {
+        var (_, host, _, anim, _) = Figure();
+        string[] names = ["Base.Idle", "Base.Attack", "Base.Walk", "Base.Nowhere", ""];
+        var refs = names.Select(n => new StateRef(n)).ToArray();
+        void Same()
+        {
+            for (int i = 0; i < names.Length; i++) Assert.Equal(anim.IsInState(names[i]), anim.IsInState(refs[i]));
+        }
+        for (int f = 0; f < Frames(4f); f++)
+        {
+            if (f == Frames(0.7f)) anim.SetBool("Attack", true);
+            if (f == Frames(2f)) anim.SetBool("Attack", false);
+            if (f == Frames(3f)) anim.SetBool("Walk", true);
+            host.Step();
+            Same();
+        }
+        Assert.True(anim.IsInState(refs[2]));
+        // A graph of its own: the same names are other states now.
+        var (_, _, _, other, _) = Figure();
+        anim.Graph = other.Graph;
+        host.Step();
+        Same();
+        Assert.True(anim.IsInState(refs[0]));
+        anim.Graph = null;
+        Same();
+    }
 }

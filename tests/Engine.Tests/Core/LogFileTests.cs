@@ -124,4 +124,29 @@ public sealed class LogFileTests : IDisposable
         Log.OpenFile("/dev/full"); // reopening closes the old file the same way
         Log.CloseFile();
     }
+
+    [Fact]
+    public void File_lines_are_a_utc_timestamp_a_space_and_the_text_and_the_steady_line_allocates_nothing()
+    {
+        var path = _dir.File("rotfall.log");
+        Log.OpenFile(path);
+        var longLine = new string('x', 700);
+        Log.Info("Fire");
+        Log.Warning("low ammo");
+        Log.Info(longLine);
+        Log.Info("Fire");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) Log.Info("Fire");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Log.CloseFile();
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(1004, lines.Length);
+        var stamp = new System.Text.RegularExpressions.Regex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z (.*)$");
+        Assert.Equal(["Fire", "warning: low ammo", longLine, "Fire"], lines.Take(4).Select(l => stamp.Match(l).Groups[1].Value));
+        Assert.All(lines, l => Assert.Matches(stamp, l));
+        var t = DateTime.ParseExact(lines[0][..24], "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+        Assert.InRange((DateTime.UtcNow - t).TotalMinutes, -1, 1);
+        Assert.Equal(0, allocated);
+    }
 }
