@@ -62,6 +62,8 @@ public class RealInputTests
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(GameProcess.AppDll);
+            // The test watches the log lines on the console, which shows only warnings and errors unless asked.
+            psi.ArgumentList.Add("--verbose");
             foreach (var a in args) psi.ArgumentList.Add(a);
             _p = Process.Start(psi)!;
             _p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_out) _out.AppendLine(e.Data); };
