@@ -131,8 +131,9 @@ public static class Report
             b.AppendLine();
         }
         var gunOnly = results.SelectMany(r => r.KillList).ToList();
-        b.AppendLine(string.Format(Inv, "Of {0} kills watched, {1:P0} fell to the gun alone; the rest had a grenade in them.",
-            gunOnly.Count, gunOnly.Count == 0 ? 0 : (double)gunOnly.Count(k => k.GunOnly) / gunOnly.Count));
+        b.AppendLine(string.Format(Inv, "The game counted {0} kills in these games and the observer watched {1} of them die; " +
+            "{2:P0} of those fell to the gun alone, the rest had a grenade in them.",
+            results.Sum(r => (long)r.Kills), gunOnly.Count, gunOnly.Count == 0 ? 0 : (double)gunOnly.Count(k => k.GunOnly) / gunOnly.Count));
         b.AppendLine();
 
         // Coins per wave.
