@@ -12,7 +12,7 @@ public sealed class BalanceReportTests
     [InlineData(Mode.Endless, "Marine Magnum", 5)]
     public void One_short_game_gives_waves_kills_and_times_to_kill_that_add_up(Mode mode, string gun, int level)
     {
-        var r = BalanceGame.Play(new GameSpec(mode, gun, level, Seed: 3, MaxWaves: 2, MaxMinutes: 3));
+        var r = BalanceGame.Play(new GamePlan(mode, gun, level, Seed: 3, MaxWaves: 2, MaxMinutes: 3));
 
         var row = WeaponValues.Get(gun);
         float expected = row.Damage.X + (row.Damage.Y - row.Damage.X) / (row.Levels - 1) * level;

@@ -10,7 +10,7 @@ namespace Rotfall.Balance;
 public enum Mode { Arcade, Endless }
 
 /// <summary>One game to play: the mode, the gun and the level of all four of its statistics, the seed, and limits.</summary>
-public sealed record GameSpec(Mode Mode, string Gun, int Level, int Seed, int MaxWaves = 40, int MaxMinutes = 15);
+public sealed record GamePlan(Mode Mode, string Gun, int Level, int Seed, int MaxWaves = 40, int MaxMinutes = 15);
 
 /// <summary>One wave as played: game seconds from its start to the next wave's, kills, and coins picked up in it.</summary>
 public sealed record WaveStat(int Number, float Seconds, int Kills, int Coins);
@@ -22,7 +22,7 @@ public sealed record WaveStat(int Number, float Seconds, int Kills, int Coins);
 public sealed record Kill(string Kind, int Wave, float Health, int Hits, float Seconds, bool GunOnly);
 
 public sealed record GameResult(
-    GameSpec Spec, float Damage, int WaveReached, bool Died, float Seconds, int Kills, int CoinsEarned,
+    GamePlan Plan, float Damage, int WaveReached, bool Died, float Seconds, int Kills, int CoinsEarned,
     int Shots, int Hits, int Grenades, IReadOnlyList<WaveStat> Waves, IReadOnlyList<Kill> KillList);
 
 /// <summary>
@@ -47,13 +47,13 @@ public static class BalanceGame
 
     public static int TopLevel(string gun) => WeaponValues.Get(gun).Levels - 1;
 
-    public static GameResult Play(GameSpec spec)
+    public static GameResult Play(GamePlan plan)
     {
-        using var s = new GameSession(spec.Seed, AdMode.None);
-        s.Store.SetInt(spec.Gun + "Bought", 1);
-        foreach (var stat in new[] { "_LvFireRate", "_LvDamage", "_LvReloading", "_LvMagzine" }) s.Store.SetInt(spec.Gun + stat, spec.Level);
+        using var s = new GameSession(plan.Seed, AdMode.None);
+        s.Store.SetInt(plan.Gun + "Bought", 1);
+        foreach (var stat in new[] { "_LvFireRate", "_LvDamage", "_LvReloading", "_LvMagzine" }) s.Store.SetInt(plan.Gun + stat, plan.Level);
         s.Host.RunFrames(30);
-        foreach (var d in s.World.Objects.Select(o => o.GetComponent<GunData>()).Where(d => d?.gunName == spec.Gun))
+        foreach (var d in s.World.Objects.Select(o => o.GetComponent<GunData>()).Where(d => d?.gunName == plan.Gun))
         {
             d!.LoadParamaters();
             d.SetFireRate();
@@ -61,13 +61,13 @@ public static class BalanceGame
             d.SetReloading();
             d.SetMagzine();
         }
-        var equip = s.World.Objects.Select(o => o.GetComponent<BtnEquip>()).First(b => b?.myGunData?.gunName == spec.Gun)!;
+        var equip = s.World.Objects.Select(o => o.GetComponent<BtnEquip>()).First(b => b?.myGunData?.gunName == plan.Gun)!;
         equip.OnClick();
-        var player = Practised(new SceneObject("Auto Player").AddComponent<AutoPlayer>(), spec.Seed);
-        if (spec.Mode == Mode.Arcade) s.World.Objects.Select(o => o.GetComponent<BtnArcadeMode>()).First(b => b is not null)!.OnClick();
+        var player = Practised(new SceneObject("Auto Player").AddComponent<AutoPlayer>(), plan.Seed);
+        if (plan.Mode == Mode.Arcade) s.World.Objects.Select(o => o.GetComponent<BtnArcadeMode>()).First(b => b is not null)!.OnClick();
         else s.World.Objects.Select(o => o.GetComponent<BtnEndlessMode>()).First(b => b is not null)!.OnClick();
 
-        Func<int> currentWave = spec.Mode == Mode.Arcade ? () => ArcadeWaveManager.currentWave : () => EndlessWaveManager.currentWave;
+        Func<int> currentWave = plan.Mode == Mode.Arcade ? () => ArcadeWaveManager.currentWave : () => EndlessWaveManager.currentWave;
         var waves = new List<WaveStat>();
         var kills = new List<Kill>();
         var lives = new Dictionary<Zombie, Life>();
@@ -75,7 +75,7 @@ public static class BalanceGame
         var seen = new HashSet<Zombie>();
         var gone = new List<Zombie>();
         int wave = currentWave(), waveKills = DataManager.killedZombie, waveCoins = 0, coinsEarned = 0, lastCoins = DataManager.coins;
-        long frames = 0, waveStart = 0, budget = spec.MaxMinutes * 3600L;
+        long frames = 0, waveStart = 0, budget = plan.MaxMinutes * 3600L;
         float damage = 0f;
         while (GameManager.currentState != GameState.Over && frames < budget)
         {
@@ -95,12 +95,12 @@ public static class BalanceGame
                 waveStart = frames;
                 waveKills = DataManager.killedZombie;
                 waveCoins = 0;
-                if (wave > spec.MaxWaves) break;
+                if (wave > plan.MaxWaves) break;
             }
             Watch(s.World, found, seen, gone, lives, kills, frames, wave, damage);
         }
-        if (wave > 0 && wave <= spec.MaxWaves) waves.Add(new WaveStat(wave, (frames - waveStart) / 60f, DataManager.killedZombie - waveKills, waveCoins));
-        return new GameResult(spec, damage, Math.Min(wave, spec.MaxWaves), GameManager.currentState == GameState.Over, frames / 60f,
+        if (wave > 0 && wave <= plan.MaxWaves) waves.Add(new WaveStat(wave, (frames - waveStart) / 60f, DataManager.killedZombie - waveKills, waveCoins));
+        return new GameResult(plan, damage, Math.Min(wave, plan.MaxWaves), GameManager.currentState == GameState.Over, frames / 60f,
             DataManager.killedZombie, coinsEarned, DataManager.shootBullet, DataManager.hitBullet, player.grenadesThrown, waves, kills);
     }
 

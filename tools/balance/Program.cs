@@ -36,18 +36,18 @@ for (int i = 0; i < args.Length; i++)
 
 if (child is not null)
 {
-    var spec = JsonSerializer.Deserialize<GameSpec>(child)!;
-    Console.WriteLine(JsonSerializer.Serialize(BalanceGame.Play(spec)));
+    var plan = JsonSerializer.Deserialize<GamePlan>(child)!;
+    Console.WriteLine(JsonSerializer.Serialize(BalanceGame.Play(plan)));
     return 0;
 }
 
 if (guns.Count == 0) guns.AddRange(WeaponValues.Weapons.Select(w => w.Name));
-var specs = new List<GameSpec>();
+var plans = new List<GamePlan>();
 foreach (var mode in new[] { Mode.Arcade, Mode.Endless })
     foreach (var gun in guns)
         foreach (int level in Report.Levels(gun))
             for (int s = 1; s <= seeds; s++)
-                specs.Add(new GameSpec(mode, gun, level, s, maxWaves, maxMinutes));
+                plans.Add(new GamePlan(mode, gun, level, s, maxWaves, maxMinutes));
 
 var sw = Stopwatch.StartNew();
 var self = Environment.ProcessPath!;
@@ -55,21 +55,21 @@ var dll = typeof(BalanceGame).Assembly.Location;
 var results = new List<GameResult>();
 int done = 0, failed = 0;
 // The longest games (top levels, Endless) start first so the last few do not run alone.
-var order = specs.OrderByDescending(s => s.Level * 10 + (int)s.Mode).ToList();
-Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = jobs }, spec =>
+var order = plans.OrderByDescending(s => s.Level * 10 + (int)s.Mode).ToList();
+Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = jobs }, plan =>
 {
     var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
     // Under `dotnet run` the process is the host and the program is the dll.
     if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(dll);
     psi.ArgumentList.Add("--child");
-    psi.ArgumentList.Add(JsonSerializer.Serialize(spec));
+    psi.ArgumentList.Add(JsonSerializer.Serialize(plan));
     using var p = Process.Start(psi)!;
     string output = p.StandardOutput.ReadToEnd();
     p.WaitForExit();
     var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(l => l.StartsWith('{'));
     lock (results)
     {
-        if (line is null) { failed++; Console.Error.WriteLine($"{spec}: the game crashed (exit {p.ExitCode})"); }
+        if (line is null) { failed++; Console.Error.WriteLine($"{plan}: the game crashed (exit {p.ExitCode})"); }
         else results.Add(JsonSerializer.Deserialize<GameResult>(line)!);
         done++;
         if (done % 20 == 0 || done == order.Count) Console.WriteLine($"{done}/{order.Count} games, {sw.Elapsed.TotalSeconds:F0} s");

@@ -47,7 +47,7 @@ public static class Report
     public static void Write(IReadOnlyList<GameResult> results, string dir, int seeds, int maxMinutes, int maxWaves, TimeSpan took)
     {
         Directory.CreateDirectory(dir);
-        var guns = Guns.Where(g => results.Any(r => r.Spec.Gun == g)).ToArray();
+        var guns = Guns.Where(g => results.Any(r => r.Plan.Gun == g)).ToArray();
         var b = new StringBuilder();
         b.AppendLine("# Balance report");
         b.AppendLine();
@@ -181,7 +181,7 @@ public static class Report
         b.AppendLine();
         foreach (var mode in new[] { Mode.Arcade, Mode.Endless })
         {
-            var kills = results.Where(r => r.Spec.Mode == mode).SelectMany(r => r.KillList).ToList();
+            var kills = results.Where(r => r.Plan.Mode == mode).SelectMany(r => r.KillList).ToList();
             var first = Kinds.Select(k => kills.Where(x => x.Kind == k).Select(x => x.Wave).DefaultIfEmpty(0).Min()).ToList();
             b.AppendLine($"First wave each kind was met in {ModeName(mode)}: " +
                          string.Join(", ", Kinds.Zip(first, (k, f) => f == 0 ? $"{k} not met" : $"{k} {f}")) + ".");
@@ -196,11 +196,11 @@ public static class Report
     private static string ModeName(Mode m) => m == Mode.Arcade ? "Arcade from wave 1" : "Endless";
 
     private static List<GameResult> Games(IEnumerable<GameResult> rs, Mode mode, string gun, int level) =>
-        rs.Where(r => r.Spec.Mode == mode && r.Spec.Gun == gun && r.Spec.Level == level).OrderBy(r => r.Spec.Seed).ToList();
+        rs.Where(r => r.Plan.Mode == mode && r.Plan.Gun == gun && r.Plan.Level == level).OrderBy(r => r.Plan.Seed).ToList();
 
     /// <summary>The waves each game cleared: all but the one it ended in.</summary>
     private static List<WaveStat> Cleared(IEnumerable<GameResult> rs, Mode mode) =>
-        rs.Where(r => r.Spec.Mode == mode).SelectMany(r => r.Waves.Where(w => w.Number < r.WaveReached)).ToList();
+        rs.Where(r => r.Plan.Mode == mode).SelectMany(r => r.Waves.Where(w => w.Number < r.WaveReached)).ToList();
 
     // ---- plots ----
 
