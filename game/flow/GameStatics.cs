@@ -13,6 +13,7 @@ public static partial class GameStatics
         OnlyOneOfThisObject.ClearStatics();
         AdManager.ClearStatics();
         PlayerOptions.ClearStatics();
+        GameProgress.ClearStatics();
         ClearZombies();
         ClearWeapons();
         ClearInput();
