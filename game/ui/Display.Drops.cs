@@ -28,7 +28,8 @@ public sealed partial class Display
     public static void ShowDropHintOnce()
     {
         if (Prefs.GetInt(DropHintKey, 0) == 1 || _dropHint is null) return;
-        if (Notice(_dropHint, _labelParentGamePlaying, new Vector3(0, 200, 0)) is null) return;
+        // High in the middle, clear of the crosshair, the banners and the purchase buttons.
+        if (Notice(_dropHint, _labelParentGamePlaying, new Vector3(0, 500, 0)) is null) return;
         Prefs.SetInt(DropHintKey, 1);
     }
 

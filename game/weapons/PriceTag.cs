@@ -30,7 +30,11 @@ public sealed class PriceTag : Component
         bool can = CanAfford(data, upgrade);
         if (affordable == can) return;
         affordable = can;
-        if (face is not null) face.Color = can ? affordFace : shortFace;
+        var look = can ? affordFace : shortFace;
+        // The button keeps its face's colour for its hover and press shades; it is told the new one too.
+        var button = GetComponent<Button>();
+        if (button is not null) button.NormalColor = look;
+        if (face is not null) face.Color = look;
         if (caption is not null) caption.Color = can ? affordCaption : shortCaption;
     }
 }

@@ -80,9 +80,10 @@ public static partial class GameScene
             var reload = StatLine(group.Transform, "Reload Time", -70, "Label_ReloadTime", out var upReload);
             var magazine = StatLine(group.Transform, "Magazine", -140, "Label_Magazine", out var upMagazine);
             groups[i] = group;
-            var note = Child(group.Transform, "Not Bought", 0, -205);
-            Child(note.Transform, "Coin", -150, 0).AddComponent<Icon>(ic => { ic.Shape = IconShape.Coin; ic.Size = new Vector2(20, 20); ic.Color = UiTheme.Accent; });
-            Text(note.Transform, "Caption", 10, 0, "Label_BuyToUse", 22, l => { l.Color = UiTheme.Accent; });
+            var note = Child(group.Transform, "Not Bought", -100, -205);
+            Child(note.Transform, "Coin", -14, 0).AddComponent<Icon>(ic => { ic.Shape = IconShape.Coin; ic.Size = new Vector2(20, 20); ic.Color = UiTheme.Accent; });
+            // The caption reads from just right of the coin, so the pair stays together in either language.
+            Text(note.Transform, "Caption", 0, 0, "Label_BuyToUse", 22, l => { l.Color = UiTheme.Accent; l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; });
             notes[i] = note;
 
             var data = Child(dataHolder.Transform, row.Name, 0, 0).AddComponent<GunData>(d =>
