@@ -113,8 +113,8 @@ public static partial class GameScene
         stats.coinsEarned = ProgressTile(progress.Transform, "Coins Earned", -63, "Label_CoinsEarned");
         stats.bestWave = ProgressTile(progress.Transform, "Best Wave", 63, "Label_BestWave");
         stats.bestScore = ProgressTile(progress.Transform, "Best Score", 189, "Label_BestScore");
-        var newBest = Child(card.Transform, "New Best", 210, 272);
-        newBest.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(130, 34); s.CornerRadius = 17; s.Color = UiTheme.Accent; });
+        var newBest = Child(card.Transform, "New Best", 196, 272);
+        newBest.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(124, 34); s.CornerRadius = 17; s.Color = UiTheme.Accent; });
         Text(newBest.Transform, "Caption", 0, 0, "Label_NewBest", 19, l => { l.Font = FontFace.Bold; l.Color = DarkText; });
         newBest.SetActive(false);
         stats.newBestMarker = newBest;
