@@ -15,8 +15,13 @@ public sealed partial class Display
 
     public Template? dropHint, gainLabel;
     public static Template? _dropHint, _gainLabel;
+    private static bool _dropHintTold;
 
-    static partial void ClearDropNotices() => _dropHint = _gainLabel = null;
+    static partial void ClearDropNotices()
+    {
+        _dropHint = _gainLabel = null;
+        _dropHintTold = false;
+    }
 
     partial void StartDropNotices()
     {
@@ -27,10 +32,13 @@ public sealed partial class Display
     /// <summary>The first drop of a player's life: the hint, once, remembered in the data folder.</summary>
     public static void ShowDropHintOnce()
     {
-        if (Prefs.GetInt(DropHintKey, 0) == 1 || _dropHint is null) return;
+        // Every drop asks; once the player has been told, the answer is kept so the store is not read again.
+        if (_dropHintTold || _dropHint is null) return;
+        if (Prefs.GetInt(DropHintKey, 0) == 1) { _dropHintTold = true; return; }
         // High in the middle, clear of the crosshair, the banners and the purchase buttons.
         if (Notice(_dropHint, _labelParentGamePlaying, new Vector3(0, 500, 0)) is null) return;
         Prefs.SetInt(DropHintKey, 1);
+        _dropHintTold = true;
     }
 
     /// <summary>What a collected drop gave ("+20 coins"), floating up from where it was on the screen.</summary>
