@@ -147,6 +147,25 @@ public class DropGuidanceTests
         Assert.DoesNotContain(Pools.Get("UI").Spawned, o => o.Name == "Gain Notice");
     }
 
+    [Theory]
+    // metres down the street, least glow strength left after the fog (the near glow is the designed 0.35)
+    [InlineData(3f, 0.34f)]
+    [InlineData(30f, 0.75f)]
+    public void A_drops_glow_still_shows_at_the_fog_line(float metres, float least)
+    {
+        using var run = Playing();
+        var drop = DropAhead(PropPaths.Health, metres);
+        run.Frames(1);
+        var halo = drop.Transform.Find("Glow")!.SceneObject.GetComponent<Billboard>()!;
+        float d = Vector3.Distance(Camera.Main!.Transform.Position, halo.Transform.Position);
+        float fd = RenderSettings.FogDensity * d;
+        // The renderer draws an additive glow at its alpha times what the fog leaves of it.
+        float seen = halo.color.A * MathF.Exp(-fd * fd);
+        Assert.True(RenderSettings.FogDensity > 0f);
+        Assert.InRange(seen, least, 1.01f);
+        Assert.InRange(halo.size, 1.1f, 2.2f);
+    }
+
     [Fact]
     public void Coins_from_drops_count_as_coins_earned_in_the_game()
     {
