@@ -38,7 +38,7 @@ public sealed class CommandLine
           --screenshot FILE    write the last frame as a PNG
           --shot N:FILE        write frame N as a PNG (repeatable)
           --headless           run without a window (fixed 60 steps a second)
-          --scene NAME         start in a named scene (physics-demo, animation-demo, ui-demo)
+          --scene NAME         start in a named scene (physics-demo, animation-demo, ui-demo, drops-demo)
           --script FILE        replay frame-stamped input from FILE
           --dump-state FILE    write the game's state as JSON when the run ends
           --ads MODE           adverts: rewarded (default: only the video a player asks for under More

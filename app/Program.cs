@@ -50,6 +50,7 @@ StartupPlaceholder.Register();
 PhysicsDemo.Register();
 AnimationDemo.Register();
 UiDemo.Register();
+DropsDemo.Register();
 
 string scene = cl.Scene ?? StartupScene.Name;
 if (!Scenes.Exists(scene))

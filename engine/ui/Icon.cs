@@ -59,6 +59,13 @@ public class Icon : Widget
                 Raylib.DrawRing(P(0.05f, 0f), 0.35f * h, 0.35f * h + w * 0.7f, -40f, 40f, 12, col);
                 Raylib.DrawRing(P(0.05f, 0f), 0.7f * h, 0.7f * h + w * 0.7f, -45f, 45f, 16, col);
                 break;
+            case IconShape.SpeakerOff:
+                Raylib.DrawRectangleRec(new Rectangle(P(-0.8f, 0.3f), 0.4f * h, 0.6f * h), col);
+                Raylib.DrawTriangle(P(-0.45f, 0.3f), P(-0.45f, -0.3f), P(0.05f, -0.75f), col);
+                Raylib.DrawTriangle(P(-0.45f, 0.3f), P(0.05f, -0.75f), P(0.05f, 0.75f), col);
+                Raylib.DrawLineEx(P(0.3f, 0.35f), P(0.9f, -0.35f), w, col);
+                Raylib.DrawLineEx(P(0.3f, -0.35f), P(0.9f, 0.35f), w, col);
+                break;
             case IconShape.Crosshair:
                 Raylib.DrawRing(c, 0.45f * h, 0.45f * h + w * 0.6f, 0f, 360f, 32, col);
                 Raylib.DrawLineEx(P(-0.95f, 0f), P(-0.55f, 0f), w * 0.6f, col);

@@ -11,6 +11,8 @@ public enum IconShape
     Check,
     Coin,
     Speaker,
+    /// <summary>The speaker struck through: sound is off.</summary>
+    SpeakerOff,
     Crosshair,
     Gear,
 }

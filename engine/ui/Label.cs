@@ -9,7 +9,8 @@ namespace Rotfall.Engine.Ui;
 public class Label : Widget
 {
     private readonly TextBlock _block = new();
-    private string _text = "";
+    private string _text = "", _shown = "";
+    private Func<string, string>? _showAs;
     private bool _dirty = true;
     private FontFace _font = FontFace.Regular;
     private float _fontSize = 32f, _lineSpacing = 1.15f, _laidWidth = -1f;
@@ -19,6 +20,15 @@ public class Label : Widget
     public Label() { Size = Vector2.Zero; Color = UiTheme.Text; }
 
     public string Text { get => _text; set { value ??= ""; if (!ReferenceEquals(value, _text) && value != _text) { _text = value; _dirty = true; } } }
+
+    /// <summary>
+    /// Turns the text into what is drawn (capitals for a title, a translation), while <see cref="Text"/> keeps the
+    /// text as it was set; worked out again whenever the text changes.
+    /// </summary>
+    public Func<string, string>? ShowAs { get => _showAs; set { if (_showAs != value) { _showAs = value; _dirty = true; } } }
+
+    /// <summary>The text as drawn: <see cref="Text"/> through <see cref="ShowAs"/>.</summary>
+    public string ShownText { get { EnsureLayout(); return _shown; } }
     public FontFace Font { get => _font; set { if (_font != value) { _font = value; _dirty = true; } } }
     /// <summary>Line height of the type in design pixels.</summary>
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
@@ -45,7 +55,8 @@ public class Label : Widget
         if (!_dirty && width == _laidWidth) return;
         _dirty = false;
         _laidWidth = width;
-        _block.Layout(_text, _font, _fontSize, _lineSpacing, _wrap ? width : 0f, width, _align);
+        _shown = _showAs is null ? _text : _showAs(_text) ?? "";
+        _block.Layout(_shown, _font, _fontSize, _lineSpacing, _wrap ? width : 0f, width, _align);
     }
 
     protected internal override void Draw(in UiDrawContext ctx)

@@ -7,6 +7,8 @@ namespace Rotfall.Game.Content;
 public static class MenuKit
 {
     public static readonly UiColor DarkText = UiColor.FromBytes(28, 20, 10);
+    /// <summary>The coin's own gold, lighter than the amber accent so it shows on an amber button too.</summary>
+    public static readonly UiColor CoinGold = UiColor.FromBytes(255, 214, 90);
 
     public static SceneObject Child(Transform parent, string name, float x, float y)
     {
@@ -93,9 +95,16 @@ public static class MenuKit
         float textX = 0f;
         if (icon is IconShape shape)
         {
-            Child(o.Transform, "Icon", -width / 2 + height * 0.62f, 0).AddComponent<Icon>(i =>
+            var iconAt = Child(o.Transform, "Icon", -width / 2 + height * 0.62f, 0);
+            // A coin in the caption's dark ink on an amber face is only a black dot: there it is a gold coin
+            // on a dark disc, as the coin reads everywhere else.
+            bool coinOnAccent = accent && shape == IconShape.Coin;
+            if (coinOnAccent)
+                iconAt.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Ellipse; s.Size = new Vector2(height * 0.5f, height * 0.5f); s.Color = DarkText; });
+            iconAt.AddComponent<Icon>(i =>
             {
-                i.Shape = shape; i.Size = new Vector2(height * 0.42f, height * 0.42f); i.Color = textColour;
+                i.Shape = shape; i.Size = new Vector2(height * 0.42f, height * 0.42f);
+                i.Color = coinOnAccent ? CoinGold : textColour;
             });
             textX = height * 0.25f;
         }

@@ -9,6 +9,7 @@ public static partial class GameStatics
         CrosshairControl.ClearStatics();
         GrenadeSpawner.ClearStatics();
         PropsManager.ClearStatics();
+        WeaponDetails.ClearStatics();
         Gun.myObject = null;
     }
 }

@@ -14,6 +14,7 @@ public static partial class GameStatics
         AdManager.ClearStatics();
         PlayerOptions.ClearStatics();
         MenuFocus.ClearStatics();
+        GameProgress.ClearStatics();
         ClearZombies();
         ClearWeapons();
         ClearInput();

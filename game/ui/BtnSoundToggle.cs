@@ -6,10 +6,15 @@ namespace Rotfall.Game;
 public sealed class BtnSoundToggle : ButtonHandler
 {
     private Label? _caption;
+    private Icon? _icon;
     private bool _shownOn;
     private int _version = -1;
 
-    protected override void OnStart() => _caption = SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
+    protected override void OnStart()
+    {
+        _caption = SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
+        _icon = SceneObject.Transform.Find("Icon")?.SceneObject.GetComponent<Icon>();
+    }
 
     public override void OnClick() => Settings.SetSoundOn(!Settings.SoundOn);
 
@@ -19,5 +24,7 @@ public sealed class BtnSoundToggle : ButtonHandler
         _shownOn = Settings.SoundOn;
         _version = TextStore.Version;
         _caption.Text = TextStore.Get(_shownOn ? "Label_SoundOn" : "Label_SoundOff");
+        // The speaker is struck through while the sound is off.
+        if (_icon is not null) _icon.Shape = _shownOn ? IconShape.Speaker : IconShape.SpeakerOff;
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Rotfall.Game;
 
 /// <summary>Short-lived notices on the screen (text, wave banner, blood, power-up, hints, not-enough-coins), all static.</summary>
-public sealed class Display : Component
+public sealed partial class Display : Component
 {
     public Template? bloodSplatter, textLabel, waveLabel, powerUp, clickToAdd, panelNotEnoughCoins;
     public Transform? labelParentGamePlaying, labelParentWeapon, addBulletParent, addGrenadeParent, addCoinsParent;
@@ -15,6 +15,7 @@ public sealed class Display : Component
     {
         _bloodSplatter = _textLabel = _waveLabel = _powerUp = _clickToAdd = _panelNotEnoughCoins = null;
         _labelParentGamePlaying = _labelParentWeapon = _addBulletParent = _addGrenadeParent = _addCoinsParent = null;
+        ClearDropNotices();
     }
 
     protected override void OnStart()
@@ -30,7 +31,11 @@ public sealed class Display : Component
         _addGrenadeParent = addGrenadeParent;
         _addCoinsParent = addCoinsParent;
         _panelNotEnoughCoins = panelNotEnoughCoins;
+        StartDropNotices();
     }
+
+    static partial void ClearDropNotices();
+    partial void StartDropNotices();
 
     public static void ShowText(string text, int yPos) => SetText(Notice(_textLabel, _labelParentGamePlaying, new Vector3(0, yPos, 0)), text);
 

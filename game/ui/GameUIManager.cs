@@ -56,11 +56,15 @@ public sealed partial class GameUIManager : Component
             SetInt(hitBullet, 5, DataManager.hitBullet);
             if (ratioChanged && hitRatio is not null) hitRatio.Text = FormatHitRatio(DataManager.hitBullet, DataManager.shootBullet);
             SetInt(usedGrenade, 6, DataManager.usedGrenade);
+            UpdateProgress();
         }
     }
 
     // The carried gun's labels; written only while a gun exists.
     partial void UpdateGun();
+
+    // The game's progress beside the statistics on the game-over panel.
+    partial void UpdateProgress();
 
     private void SetInt(Label? label, int slot, int value)
     {

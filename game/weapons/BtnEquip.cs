@@ -22,6 +22,7 @@ public sealed class BtnEquip : ButtonHandler
     {
         EquipManager.Reset();
         myGunData?.Equip();
+        WeaponDetails.viewing = null;
         labelEquiped?.SetActive(true);
         SceneObject.SetActive(false);
         ShowBtnUpgrades();

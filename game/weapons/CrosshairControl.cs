@@ -8,6 +8,9 @@ public sealed class CrosshairControl : Component
 {
     public static Widget? mySprite;
     public static bool isRed;
+    /// <summary>A drop, not a zombie, is in the line of fire: a gold ring round the crosshair says "shoot to collect".</summary>
+    public static bool onDrop;
+    public static SceneObject? dropMarker;
 
     public static readonly UiColor SafeOffTarget = UiColor.FromBytes(86, 180, 233);
     public static readonly UiColor SafeOnTarget = UiColor.FromBytes(230, 159, 0);
@@ -16,12 +19,22 @@ public sealed class CrosshairControl : Component
     {
         mySprite = null;
         isRed = false;
+        onDrop = false;
+        dropMarker = null;
     }
 
     protected override void OnStart()
     {
         mySprite = GetComponent<Widget>();
         if (PlayerOptions.Crosshair != CrosshairScheme.Classic) Refresh();
+        dropMarker = Transform.Find("Drop Marker")?.SceneObject;
+        dropMarker?.SetActive(onDrop);
+    }
+
+    public static void SetDrop(bool drop)
+    {
+        onDrop = drop;
+        dropMarker?.SetActive(drop);
     }
 
     public static void SetRed()

@@ -192,12 +192,14 @@ public class Gun : Component
 
     public void SetCrossHair()
     {
-        bool onTarget = false;
+        bool onTarget = false, onDrop = false;
         if (AimRay(out var ray) && Physics.Raycast(ray, out var hit, float.PositiveInfinity, layerMask))
         {
             var tag = hit.Collider.Tag;
-            onTarget = tag == "Zombie" || tag == "Props";
+            onDrop = tag == "Props";
+            onTarget = tag == "Zombie" || onDrop;
         }
+        if (onDrop != CrosshairControl.onDrop) CrosshairControl.SetDrop(onDrop);
         // The colour is written only when it changes.
         if (onTarget) { if (!CrosshairControl.isRed) CrosshairControl.SetRed(); }
         else if (CrosshairControl.isRed) CrosshairControl.SetGreen();

@@ -9,5 +9,6 @@ public sealed class PropsAddBullet : PropsBase
     {
         GunManager.myGun?.BulletAdd(bullet);
         SoundCues.Play("Pickup_Bullet");
+        ShowGain("Gain_Bullets", bullet);
     }
 }

@@ -9,5 +9,7 @@ public sealed class PropsAddCoin : PropsBase
     {
         DataManager.AddCoin(addCount);
         SoundCues.Play("Pickup_Coins");
+        GameProgress.AddCoinsEarned(addCount);
+        ShowGain("Gain_Coins", addCount);
     }
 }

@@ -9,5 +9,6 @@ public sealed class PropsAddGrenade : PropsBase
     {
         DataManager.AddGrenadeCount(addCount);
         SoundCues.Play("Pickup_Bullet");
+        ShowGain("Gain_Grenades", addCount);
     }
 }

@@ -9,5 +9,6 @@ public sealed class PropsAddHealth : PropsBase
     {
         DataManager.AddHealth(health);
         SoundCues.Play("Pickup_Health");
+        ShowGain("Gain_Health", health);
     }
 }

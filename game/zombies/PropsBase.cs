@@ -16,6 +16,10 @@ public class PropsBase : Component
     /// <summary>The effect of collecting the prop.</summary>
     public virtual void Work() { }
 
+    /// <summary>Shows what collecting gave, where the prop floated.</summary>
+    protected void ShowGain(string textKey, int amount) =>
+        Display.ShowGain(textKey, amount, (myTrans ?? Transform).Position + new System.Numerics.Vector3(0f, 0.45f, 0f));
+
     public void SelfDespawn()
     {
         var pool = Pools.Get("Pool");

@@ -32,5 +32,7 @@ public sealed class PropsManager : Component
             chosen = table[count == 1 ? 0 : Rng.Range(0, count - 1)];
         }
         Pools.Get("Pool").Spawn(chosen, position, Quaternion.Identity);
+        // A player who has never been told learns here that drops are shot, not walked to.
+        Display.ShowDropHintOnce();
     }
 }

@@ -89,8 +89,10 @@ public static partial class GameScene
         OptionCaption(card.Transform, "Sound", LeftCaptionX, 0, "Label_Sound");
         Button<BtnSoundToggle>(card.Transform, "BtnSound", LeftControlX, OptionRowY(0), "", IconShape.Speaker, width: OptionControlWidth, height: OptionRowHeight);
         OptionCaption(card.Transform, "Language", LeftCaptionX, 1, "Label_Language");
-        Button<BtnEnglish>(card.Transform, "BtnEnglish", LeftControlX - 54, OptionRowY(1), "Label_English", width: 102, height: OptionRowHeight);
-        Button<BtnChinese>(card.Transform, "BtnChinese", LeftControlX + 54, OptionRowY(1), "Label_Chinese", width: 102, height: OptionRowHeight);
+        Button<BtnEnglish>(card.Transform, "BtnEnglish", LeftControlX - 54, OptionRowY(1), "Label_English", width: 102, height: OptionRowHeight)
+            .AddComponent<LanguageHighlight>(h => h.language = Language.English);
+        Button<BtnChinese>(card.Transform, "BtnChinese", LeftControlX + 54, OptionRowY(1), "Label_Chinese", width: 102, height: OptionRowHeight)
+            .AddComponent<LanguageHighlight>(h => h.language = Language.Chinese);
         BuildOptionRows(card.Transform);
         Button<BtnBack>(card.Transform, "BtnBack", 0, -222, "Btn_Back", IconShape.Back, accent: true, width: 300, height: 56);
         return panel;
@@ -117,18 +119,38 @@ public static partial class GameScene
         var shade = Element(panel, "Shade", 0, 0, UIMoveDirection.Up, showTime: 0.3f);
         shade.AddComponent<Anchor>(a => a.StretchWidth = true);
         shade.AddComponent<Sprite>(s => { s.Size = new Vector2(1280, 720); s.Color = new UiColor(0.12f, 0f, 0f, 0.55f); s.BlocksPointer = true; });
-        var card = Element(panel, "Card", 0, 10, UIMoveDirection.Down, showDelay: 0.1f);
-        Card(card, 560, 600);
-        Title(card.Transform, 250, "Title_GameOver", 60);
-        stats.survivalTime = StatRow(card.Transform, "Time Survived", 170, "Label_TimeSurvived");
-        stats.killedZombie = StatRow(card.Transform, "Killed", 118, "Label_Kills");
-        stats.shootBullet = StatRow(card.Transform, "Shots", 66, "Label_Shots");
-        stats.hitBullet = StatRow(card.Transform, "Hits", 14, "Label_Hits");
-        stats.hitRatio = StatRow(card.Transform, "Accuracy", -38, "Label_Accuracy");
-        stats.usedGrenade = StatRow(card.Transform, "Grenades", -90, "Label_Grenades");
-        Button<BtnRestart>(card.Transform, "BtnRestart", 0, -170, "Btn_Restart", IconShape.Play, accent: true, width: 420);
-        Button<BtnMainMenu>(card.Transform, "BtnMainMenu", 0, -252, "Btn_MainMenu", IconShape.Back, width: 420);
+        var card = Element(panel, "Card", 0, 0, UIMoveDirection.Down, showDelay: 0.1f);
+        Card(card, 560, 640);
+        Title(card.Transform, 272, "Title_GameOver", 56);
+        // The game's progress first, in tiles: the wave reached, the coins it earned, the mode's bests.
+        var progress = Child(card.Transform, "Progress", 0, 192);
+        stats.waveReached = ProgressTile(progress.Transform, "Wave Reached", -189, "Label_WaveReached");
+        stats.coinsEarned = ProgressTile(progress.Transform, "Coins Earned", -63, "Label_CoinsEarned");
+        stats.bestWave = ProgressTile(progress.Transform, "Best Wave", 63, "Label_BestWave");
+        stats.bestScore = ProgressTile(progress.Transform, "Best Score", 189, "Label_BestScore");
+        var newBest = Child(card.Transform, "New Best", 196, 272);
+        newBest.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(124, 34); s.CornerRadius = 17; s.Color = UiTheme.Accent; });
+        Text(newBest.Transform, "Caption", 0, 0, "Label_NewBest", 19, l => { l.Font = FontFace.Bold; l.Color = DarkText; });
+        newBest.SetActive(false);
+        stats.newBestMarker = newBest;
+        stats.survivalTime = StatRow(card.Transform, "Time Survived", 120, "Label_TimeSurvived");
+        stats.killedZombie = StatRow(card.Transform, "Killed", 72, "Label_Kills");
+        stats.shootBullet = StatRow(card.Transform, "Shots", 24, "Label_Shots");
+        stats.hitBullet = StatRow(card.Transform, "Hits", -24, "Label_Hits");
+        stats.hitRatio = StatRow(card.Transform, "Accuracy", -72, "Label_Accuracy");
+        stats.usedGrenade = StatRow(card.Transform, "Grenades", -120, "Label_Grenades");
+        Button<BtnRestart>(card.Transform, "BtnRestart", 0, -190, "Btn_Restart", IconShape.Play, accent: true, width: 420, height: 64);
+        Button<BtnMainMenu>(card.Transform, "BtnMainMenu", 0, -262, "Btn_MainMenu", IconShape.Back, width: 420, height: 64);
         return panel;
+    }
+
+    /// <summary>A tile of the game-over progress strip: a small caption over a large number.</summary>
+    private static Label ProgressTile(Transform parent, string name, float x, string key)
+    {
+        var tile = Child(parent, name, x, 0);
+        tile.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(118, 84); s.CornerRadius = 10; s.Color = UiTheme.Accent.WithAlpha(0.12f); s.OutlineWidth = 1f; s.OutlineColor = UiTheme.Accent.WithAlpha(0.4f); });
+        Text(tile.Transform, "Caption", 0, 24, key, 17, l => { l.Color = UiTheme.TextDim; l.Size = new Vector2(112, 24); l.Wrap = false; });
+        return Plain(tile.Transform, "Value", 0, -12, "0", 34, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; });
     }
 
     private static PanelControl PlayingMenu(Transform ui, AudioClip? sound, GameUIManager hud)
@@ -170,6 +192,11 @@ public static partial class GameScene
 
         var crosshair = OnOffElement(panel, "Crosshair", 0, 0);
         crosshair.AddComponent<Icon>(i => { i.Shape = IconShape.Crosshair; i.Size = new Vector2(44, 44); i.Color = new UiColor(0.3f, 1f, 0.4f, 0.9f); });
+        // Round a drop in the line of fire: a gold ring and a coin, unlike the plain red of a zombie.
+        var dropMarker = Child(crosshair.Transform, "Drop Marker", 0, 0);
+        dropMarker.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Ellipse; s.Size = new Vector2(76, 76); s.Color = new UiColor(1f, 0.8f, 0.25f, 0.12f); s.OutlineWidth = 3f; s.OutlineColor = new UiColor(1f, 0.82f, 0.3f, 0.95f); });
+        Child(dropMarker.Transform, "Coin", 40, 40).AddComponent<Icon>(i => { i.Shape = IconShape.Coin; i.Size = new Vector2(20, 20); i.Color = new UiColor(1f, 0.82f, 0.3f, 1f); });
+        dropMarker.SetActive(false);
         return panel;
     }
 

@@ -53,6 +53,9 @@ public static partial class GameScene
         dataHolder.SetActive(false);
         new SceneObject("Weapon Data Loader").AddComponent<ActivateOnStart>(a => a.target = dataHolder);
 
+        var confirm = Templates.Get(HudTemplates.ConfirmPurchase);
+        var dialogs = weaponMenu.Transform.Parent?.Find("Weapon Notices");
+        var notes = new SceneObject?[rows.Length];
         var datas = new GunData[rows.Length];
         var equips = new SceneObject[rows.Length];
         var groups = new SceneObject[rows.Length];
@@ -62,6 +65,8 @@ public static partial class GameScene
             float y = 130 - i * 78;
             var entry = Child(list, row.Name, 0, y);
             entry.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(440, 66); s.CornerRadius = 10; s.Color = new UiColor(1, 1, 1, 0.05f); });
+            // A click on the row shows the weapon's figures, bought or not.
+            entry.AddComponent<Button>();
             var name = Plain(entry.Transform, "Name", -200, 0, row.Name, 28, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; });
             // The right of the row holds, in turn, the buy button (with the price), the equip button, and the marker in its place.
             var marker = Child(entry.Transform, "Equipped", 130, 0);
@@ -75,6 +80,11 @@ public static partial class GameScene
             var reload = StatLine(group.Transform, "Reload Time", -70, "Label_ReloadTime", out var upReload);
             var magazine = StatLine(group.Transform, "Magazine", -140, "Label_Magazine", out var upMagazine);
             groups[i] = group;
+            var note = Child(group.Transform, "Not Bought", -100, -205);
+            Child(note.Transform, "Coin", -14, 0).AddComponent<Icon>(ic => { ic.Shape = IconShape.Coin; ic.Size = new Vector2(20, 20); ic.Color = UiTheme.Accent; });
+            // The caption reads from just right of the coin, so the pair stays together in either language.
+            Text(note.Transform, "Caption", 0, 0, "Label_BuyToUse", 22, l => { l.Color = UiTheme.Accent; l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; });
+            notes[i] = note;
 
             var data = Child(dataHolder.Transform, row.Name, 0, 0).AddComponent<GunData>(d =>
             {
@@ -85,12 +95,18 @@ public static partial class GameScene
             });
             name.Text = row.Name;
             datas[i] = data;
+            entry.AddComponent<BtnShowWeapon>(b => b.myGunData = data);
+            Pips(fireRate, data, WeaponStat.FireRate);
+            Pips(damage, data, WeaponStat.Damage);
+            Pips(reload, data, WeaponStat.Reloading);
+            Pips(magazine, data, WeaponStat.Magzine);
             var equip = Button<BtnEquip>(entry.Transform, "BtnEquip", 130, 0, "Btn_Equip", IconShape.Crosshair, width: 170, height: 50,
                 configure: b => { b.myGunData = data; b.labelEquiped = marker; });
             equips[i] = equip;
             var buy = Button<BtnBuyWeapon>(entry.Transform, "BtnBuyWeapon", 130, 0, "", IconShape.Coin, accent: true, width: 170, height: 50,
-                configure: b => { b.myGunData = data; b.btnEquip = equip; });
+                configure: b => { b.myGunData = data; b.btnEquip = equip; b.confirmPanel = confirm; b.confirmParent = dialogs; });
             data.labelBuyPrice = CaptionOf(buy);
+            buy.AddComponent<PriceTag>(t => { t.data = data; t.face = buy.GetComponent<Sprite>(); t.caption = data.labelBuyPrice; });
 
             // Each statistic's upgrade button carries the next level's gain and cost; at the top level the marker stands there instead.
             var upgrades = new SceneObject?[4];
@@ -98,10 +114,12 @@ public static partial class GameScene
             upgrades[1] = UpgradeButton<BtnUpgradeDamage>(upDamage, (b, max) => { b.myGunData = data; b.damageMaxLabel = max; }, out var lDamage);
             upgrades[2] = UpgradeButton<BtnUpgradeReloading>(upReload, (b, max) => { b.myGunData = data; b.reloadingMaxLabel = max; }, out var lReload);
             upgrades[3] = UpgradeButton<BtnUpgradeMagzine>(upMagazine, (b, max) => { b.myGunData = data; b.magzineMaxLabel = max; }, out var lMagazine);
+            foreach (var (up, caption) in new[] { (upgrades[0]!, lFireRate), (upgrades[1]!, lDamage), (upgrades[2]!, lReload), (upgrades[3]!, lMagazine) })
+                up.AddComponent<PriceTag>(t => { t.data = data; t.upgrade = true; t.face = up.GetComponent<Sprite>(); t.caption = caption; });
             data.labelUpgradeFireRate = lFireRate; data.labelUpgradeDamage = lDamage; data.labelUpgradeReloading = lReload; data.labelUpgradeMagzine = lMagazine;
             equip.GetComponent<BtnEquip>()!.btnUpgrades = upgrades;
         }
-        details.SceneObject.AddComponent<EquippedWeaponDetails>(e => { e.datas = datas; e.groups = groups; });
+        details.SceneObject.AddComponent<WeaponDetails>(e => { e.datas = datas; e.groups = groups; e.notBoughtNotes = notes; });
         list.SceneObject.AddComponent<EquipManager>(e => { e.myGunDatas = datas; e.btnEquips = equips; });
         if (_gunManager is not null) _gunManager.myGunDatas = datas;
     }
@@ -111,10 +129,23 @@ public static partial class GameScene
     {
         var row = Child(parent, name, 0, y);
         row.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(580, 56); s.CornerRadius = 8; s.Color = new UiColor(1, 1, 1, 0.04f); });
-        Text(row.Transform, "Caption", -270, 0, key, 24, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
-        var value = Plain(row.Transform, "Value", 0, 0, "", 28, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Font = FontFace.Bold; });
+        // The caption sits over the level pips; the value over the next level's value.
+        Text(row.Transform, "Caption", -270, 9, key, 22, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Color = UiTheme.TextDim; });
+        var value = Plain(row.Transform, "Value", 0, 7, "", 28, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Font = FontFace.Bold; });
         upgradeSlot = row.Transform;
         return value;
+    }
+
+    /// <summary>A statistic's level as pips under its caption, and the next level's value under its own.</summary>
+    private static void Pips(Label value, GunData data, WeaponStat stat)
+    {
+        var row = value.Transform.Parent!;
+        int count = Math.Max(1, data.totalLevel - 1);
+        var pips = new Sprite[count];
+        for (int k = 0; k < count; k++)
+            pips[k] = Child(row, "Pip " + k, -264 + k * 16, -15).AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(12, 8); s.CornerRadius = 3; });
+        var next = Plain(row, "Next", 0, -16, "", 16, l => { l.Pivot = new Vector2(1, 0.5f); l.Align = TextAlign.Right; l.Color = UiTheme.Accent; });
+        row.SceneObject.AddComponent<StatPips>(p => { p.data = data; p.stat = stat; p.pips = pips; p.nextValue = next; });
     }
 
     /// <summary>An upgrade button at the right of a statistic's line, and its top-level marker in the same place.</summary>

@@ -18,6 +18,7 @@ public static partial class GameScene
         managers.AddComponent<PlayingState>();
         managers.AddComponent<PauseState>();
         managers.AddComponent<OverState>();
+        managers.AddComponent<GameProgress>();
         managers.AddComponent<VeraroZazo.Settings>();
         managers.AddComponent<ZombieManager>();
         managers.AddComponent<DesktopInput>();
@@ -71,6 +72,8 @@ public static partial class GameScene
             d.powerUp = Templates.Get(HudTemplates.PowerUp);
             d.clickToAdd = Templates.Get(HudTemplates.ClickToAdd);
             d.panelNotEnoughCoins = Templates.Get(HudTemplates.PanelNotEnoughCoins);
+            d.dropHint = Templates.Get(HudTemplates.DropHint);
+            d.gainLabel = Templates.Get(HudTemplates.GainLabel);
             d.labelParentGamePlaying = notices.Transform;
             d.labelParentWeapon = weaponNotices.Transform;
             d.addBulletParent = addBullet.Transform;

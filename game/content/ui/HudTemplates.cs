@@ -12,6 +12,9 @@ public static class HudTemplates
     public const string PowerUp = "UI/PowerUp";
     public const string ClickToAdd = "UI/ClickToAdd";
     public const string PanelNotEnoughCoins = "UI/PanelNotEnoughCoins";
+    public const string DropHint = "UI/DropHint";
+    public const string ConfirmPurchase = "UI/ConfirmPurchase";
+    public const string GainLabel = "UI/GainLabel";
 
     // Notices sit at y 320 under a parent 300 below the centre, so they appear just above the middle.
     public const float NoticeParentY = -300f;
@@ -32,8 +35,29 @@ public static class HudTemplates
             var o = new SceneObject("Wave Banner");
             o.AddComponent<AlphaFade>(f => { f.Unscaled = true; f.PlayOnEnable = false; });
             o.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(520, 130); s.CornerRadius = 24; s.Color = new UiColor(0, 0, 0, 0.45f); });
-            Plain(o.Transform, "Text", 0, 0, "", 92, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; l.Effect = TextEffect.Shadow; l.EffectSize = 4; });
+            Plain(o.Transform, "Text", 0, 0, "", 92, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; l.Effect = TextEffect.Shadow; l.EffectSize = 4; l.ShowAs = WaveBanner.Title; });
             o.AddComponent<NoticeTimer>(t => { t.holdTime = 1.6f; t.fadeTime = 0.6f; });
+            return o;
+        });
+
+        // Told once in a player's life, so it stays long enough to be read in the middle of a fight.
+        Templates.Register(DropHint, () =>
+        {
+            var o = new SceneObject("Drop Hint");
+            o.AddComponent<AlphaFade>(f => { f.Unscaled = true; f.PlayOnEnable = false; });
+            o.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(600, 76); s.CornerRadius = 18; s.Color = new UiColor(0, 0, 0, 0.6f); s.OutlineWidth = 2; s.OutlineColor = UiTheme.Accent; });
+            Child(o.Transform, "Icon", -262, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Crosshair; i.Size = new Vector2(40, 40); i.Color = UiTheme.Accent; });
+            Text(o.Transform, "Text", 22, 0, "Hint_ShootDrops", 32, l => { l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 1.5f; l.Size = new Vector2(520, 60); l.Wrap = false; });
+            o.AddComponent<NoticeTimer>(t => { t.holdTime = 5f; t.fadeTime = 0.8f; t.popScale = 1.1f; });
+            return o;
+        });
+
+        Templates.Register(GainLabel, () =>
+        {
+            var o = new SceneObject("Gain Notice");
+            o.AddComponent<AlphaFade>(f => { f.Unscaled = true; f.PlayOnEnable = false; });
+            o.AddComponent<Label>(l => { l.FontSize = 30; l.Font = FontFace.Bold; l.Color = UiTheme.Accent; l.Effect = TextEffect.Outline; l.EffectSize = 2; l.EffectColor = new UiColor(0, 0, 0, 0.9f); });
+            o.AddComponent<NoticeTimer>(t => { t.holdTime = 0.8f; t.fadeTime = 0.5f; t.rise = 50f; });
             return o;
         });
 
@@ -72,6 +96,23 @@ public static class HudTemplates
             Child(arrow.Transform, "Plus", 0, 0).AddComponent<Icon>(i => { i.Shape = IconShape.Plus; i.Size = new Vector2(26, 26); i.Color = DarkText; });
             o.AddComponent<HintControl>();
             o.AddComponent<HintPulse>(h => h.arrow = arrow.Transform);
+            return o;
+        });
+
+        Templates.Register(ConfirmPurchase, () =>
+        {
+            var o = new SceneObject("Confirm Purchase");
+            var shade = Child(o.Transform, "Shade", 0, 0);
+            shade.AddComponent<Anchor>(a => a.StretchWidth = true);
+            shade.AddComponent<Sprite>(s => { s.Size = new Vector2(1280, 720); s.Color = new UiColor(0, 0, 0, 0.5f); s.BlocksPointer = true; });
+            var card = Child(o.Transform, "Card", 0, 0);
+            Card(card, 520, 300);
+            Child(card.Transform, "Icon", 0, 90).AddComponent<Icon>(i => { i.Shape = IconShape.Coin; i.Size = new Vector2(54, 54); i.Color = UiTheme.Accent; });
+            var title = Plain(card.Transform, "Title", 0, 30, "", 36, l => l.Font = FontFace.Bold);
+            var price = Plain(card.Transform, "Price", 0, -20, "", 24, l => l.Color = UiTheme.TextDim);
+            var dialog = o.AddComponent<global::Rotfall.Game.ConfirmPurchase>(c => { c.title = title; c.price = price; });
+            Button<BtnConfirmPurchase>(card.Transform, "BtnNo", -120, -95, "Btn_No", IconShape.Cross, width: 200, height: 60, configure: b => { b.dialog = dialog; b.yes = false; });
+            Button<BtnConfirmPurchase>(card.Transform, "BtnYes", 120, -95, "Btn_Yes", IconShape.Check, accent: true, width: 200, height: 60, configure: b => { b.dialog = dialog; b.yes = true; });
             return o;
         });
 

@@ -84,7 +84,8 @@ public static class PropModels
         model(look.Transform);
         look.AddComponent<PropSpin>();
         var halo = Child(o.Transform, "Glow", new Vector3(0, Float, 0));
-        halo.AddComponent<Billboard>(b => { b.color = glow.WithAlpha(0.35f); b.size = 1.1f; });
+        var haloBoard = halo.AddComponent<Billboard>(b => { b.color = glow.WithAlpha(0.35f); b.size = 1.1f; });
+        halo.AddComponent<PropBeacon>(p => { p.halo = haloBoard; p.glow = glow.WithAlpha(0.35f); });
         var lamp = Child(o.Transform, "Glow Light", new Vector3(0, Float + 0.3f, 0));
         lamp.AddComponent<Light>(l => { l.color = glow; l.range = 3f; l.intensity = 1.2f; });
         return o;

@@ -124,6 +124,15 @@ public class WeaponShopTests
         Assert.Null(run.Object("Weapon List").Transform.Find("Browning")!.Find("BtnBuyWeapon"));
 
         Click(run, buy);
+        // A purchase the wallet can pay is asked about first; the player says yes.
+        var confirm = run.World.Objects.SingleOrDefault(o => o.Name == "Confirm Purchase" && !o.IsDestroyed);
+        Assert.Equal(bought, confirm is not null);
+        if (confirm is not null)
+        {
+            // The dialog is laid out in the frame after the one that opened it.
+            run.Frames(1);
+            Click(run, confirm.Transform.FindDeep("BtnYes")!.SceneObject);
+        }
         Assert.Equal(bought ? 0 : coins, DataManager.coins);
         Assert.Equal(bought ? 1 : 0, run.Store.GetInt("KG9Bought"));
         Assert.Equal(bought, buy.IsDestroyed);

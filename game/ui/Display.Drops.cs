@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Rotfall.Game;
+
+/// <summary>
+/// The notices that teach drops: the one-time hint that drops are collected by shooting them, and the floating
+/// "+20 coins" where a drop was shot.
+/// </summary>
+public sealed partial class Display
+{
+    /// <summary>Set once the player has been told how drops are collected; the hint is never shown again.</summary>
+    public const string DropHintKey = "Rotfall.DropHintShown";
+    public const string DropHintTextKey = "Hint_ShootDrops";
+
+    public Template? dropHint, gainLabel;
+    public static Template? _dropHint, _gainLabel;
+    private static bool _dropHintTold;
+
+    static partial void ClearDropNotices()
+    {
+        _dropHint = _gainLabel = null;
+        _dropHintTold = false;
+    }
+
+    partial void StartDropNotices()
+    {
+        _dropHint = dropHint;
+        _gainLabel = gainLabel;
+    }
+
+    /// <summary>The first drop of a player's life: the hint, once, remembered in the data folder.</summary>
+    public static void ShowDropHintOnce()
+    {
+        // Every drop asks; once the player has been told, the answer is kept so the store is not read again.
+        if (_dropHintTold || _dropHint is null) return;
+        if (Prefs.GetInt(DropHintKey, 0) == 1) { _dropHintTold = true; return; }
+        // High in the middle, clear of the crosshair, the banners and the purchase buttons.
+        if (Notice(_dropHint, _labelParentGamePlaying, new Vector3(0, 500, 0)) is null) return;
+        Prefs.SetInt(DropHintKey, 1);
+        _dropHintTold = true;
+    }
+
+    /// <summary>What a collected drop gave ("+20 coins"), floating up from where it was on the screen.</summary>
+    public static SceneObject? ShowGain(string textKey, int amount, Vector3 worldPosition)
+    {
+        var parent = _labelParentGamePlaying;
+        if (_gainLabel is null || parent is null) return null;
+        var camera = Camera.Main;
+        // Straight ahead when the spot cannot be placed on the screen (no camera, behind it).
+        Vector2 design = new(0f, 60f);
+        if (camera is not null)
+        {
+            var screen = camera.WorldToScreenPoint(worldPosition);
+            if (screen.Z > 0f) design = UiScreen.ScreenToDesign(new Vector2(screen.X, screen.Y));
+        }
+        // Kept on the screen, clear of its edges.
+        float halfWidth = UiScreen.VisibleDesignWidth * 0.5f - 120f;
+        design = new Vector2(Math.Clamp(design.X, -halfWidth, halfWidth), Math.Clamp(design.Y + 40f, -250f, 300f));
+        var local = new Vector3(design.X - parent.LocalPosition.X, design.Y - parent.LocalPosition.Y, 0f);
+        var o = Notice(_gainLabel, parent, local);
+        SetText(o, TextStore.Get(textKey).Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        return o;
+    }
+}
