@@ -56,9 +56,9 @@ public class ShopGuidanceTests
 
         Assert.True(kg9.SceneObject.ActiveInHierarchy);
         Assert.False(Details(run, "Browning").SceneObject.ActiveSelf);
-        // KG9: fire rate 8 → 12, damage 12 → 20, reload 2.0 → 1.2, magazine 30 → 50 over 6 levels.
-        Assert.Equal(("8.0", "12.0", "2.0", "30"), (Text(kg9, "Fire Rate/Value"), Text(kg9, "Damage/Value"), Text(kg9, "Reload Time/Value"), Text(kg9, "Magazine/Value")));
-        Assert.Equal(("\u2192 8.8", "\u2192 13.6", "\u2192 1.8", "\u2192 34"), (Text(kg9, "Fire Rate/Next"), Text(kg9, "Damage/Next"), Text(kg9, "Reload Time/Next"), Text(kg9, "Magazine/Next")));
+        // KG9: fire rate 9 → 13, damage 15 → 22, reload 2.0 → 1.2, magazine 30 → 50 over 6 levels.
+        Assert.Equal(("9.0", "15.0", "2.0", "30"), (Text(kg9, "Fire Rate/Value"), Text(kg9, "Damage/Value"), Text(kg9, "Reload Time/Value"), Text(kg9, "Magazine/Value")));
+        Assert.Equal(("\u2192 9.8", "\u2192 16.4", "\u2192 1.8", "\u2192 34"), (Text(kg9, "Fire Rate/Next"), Text(kg9, "Damage/Next"), Text(kg9, "Reload Time/Next"), Text(kg9, "Magazine/Next")));
         Assert.True(kg9.Find("Not Bought")!.SceneObject.ActiveInHierarchy);
         // No upgrade of a weapon the player does not own is offered.
         Assert.False(kg9.Find("Fire Rate")!.Find("BtnUpgrade")!.SceneObject.ActiveSelf);
@@ -106,7 +106,7 @@ public class ShopGuidanceTests
         Assert.NotNull(dialog);
         Assert.Single(run.World.Objects, o => o.Name == "Confirm Purchase" && !o.IsDestroyed);
         Assert.Equal("Buy KG9?", dialog!.Transform.FindDeep("Title")!.SceneObject.GetComponent<Label>()!.Text);
-        Assert.Equal("It costs 800 coins.", dialog.Transform.FindDeep("Price")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.Equal("It costs 600 coins.", dialog.Transform.FindDeep("Price")!.SceneObject.GetComponent<Label>()!.Text);
         // While the player decides, the card shows the weapon's figures.
         Assert.True(Details(run, "KG9").SceneObject.ActiveInHierarchy);
         Assert.Equal(1000, DataManager.coins);
@@ -121,7 +121,7 @@ public class ShopGuidanceTests
         // The dialog is laid out in the frame after the one that opened it.
         run.Frames(1);
         Click(run, Dialog(run)!.Transform.FindDeep("BtnYes")!.SceneObject);
-        Assert.Equal(200, DataManager.coins);
+        Assert.Equal(400, DataManager.coins);
         Assert.Equal(1, run.Store.GetInt("KG9Bought"));
         Assert.True(buy.IsDestroyed);
         Assert.Null(Dialog(run));
@@ -148,8 +148,8 @@ public class ShopGuidanceTests
     [Fact]
     public void Buy_and_upgrade_buttons_show_when_the_wallet_cannot_pay_them()
     {
-        // The KG9 costs 800, the M4 2000; a Browning upgrade costs 25 and needs more than that.
-        using var run = Shop(800);
+        // The KG9 costs 600, the M4 2000; a Browning upgrade costs 25 and needs more than that.
+        using var run = Shop(600);
         PriceTag Tag(Transform t) => t.SceneObject.GetComponent<PriceTag>()!;
         Assert.True(Tag(Row(run, "KG9").Find("BtnBuyWeapon")!).affordable);
         Assert.False(Tag(Row(run, "M4").Find("BtnBuyWeapon")!).affordable);
