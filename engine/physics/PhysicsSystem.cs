@@ -40,6 +40,9 @@ public sealed class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         _jitter.Gravity = new JVector(0f, -9.81f, 0f);
+        // The same seed and input must play the same game (replays, balance figures, tests): the regular solver's
+        // order of contacts is not fixed from run to run, even on one thread.
+        _jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         _jitter.BroadPhaseFilter = new ResponseOnlyFilter();
         // The same rule one stage earlier: pairs no dynamic body takes part in are not even kept as candidates, so a
         // packed crowd of kinematic zombies does not fill the broad phase's pair set with pairs nothing would test.

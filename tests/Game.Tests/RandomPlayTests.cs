@@ -31,4 +31,27 @@ public sealed class RandomPlayTests
         Assert.True(r.WaveReached >= 4, r.Summary);
         Assert.True(r.LogBytes > 0, "the log file was written");
     }
+
+    /// <summary>
+    /// A seed and the same input play the same game in every process: four processes play seed 1's first game (its
+    /// grenades bounce on the road, where the physics once solved contacts in an order that changed from one process
+    /// to the next) and print the same result.
+    /// </summary>
+    [Fact]
+    public async Task The_same_seed_plays_the_same_game_in_every_process()
+    {
+        var tool = Path.Combine(AppContext.BaseDirectory, "Rotfall.Fuzz.dll");
+        var runs = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { tool, "first-games", "--seeds", "1" }) psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the game did not end");
+            return output;
+        })).ToArray();
+        var outputs = await Task.WhenAll(runs);
+        Assert.Contains("| 1 |", outputs[0]);
+        Assert.All(outputs, o => Assert.Equal(outputs[0], o));
+    }
 }

@@ -27,6 +27,9 @@ public static class FirstGames
         return p;
     }
 
+    /// <summary>Prints the game's state every half second on standard error (to find where two runs of a seed part).</summary>
+    public static bool Trace { get; set; } = Environment.GetEnvironmentVariable("ROTFALL_TRACE") is not null;
+
     public static Game Play(int seed, string gun = "Browning", int maxMinutes = 20)
     {
         using var s = new GameSession(seed, AdMode.None);
@@ -53,6 +56,13 @@ public static class FirstGames
         {
             s.Host.Step();
             frames++;
+            if (Trace && frames % 30 == 0)
+            {
+                var cam = Camera.Main!.Transform;
+                var gren = string.Join(";", s.World.Objects.Where(o => o.ActiveInHierarchy && o.GetComponent<Grenade>() is not null).Select(o => $"G{o.Transform.Position.X:F4},{o.Transform.Position.Y:F4},{o.Transform.Position.Z:F4}"));
+                Console.Error.WriteLine($"{gren} g{DataManager.grenadeCount} {frames} z{ZombieManager.zombieCount} k{DataManager.killedZombie} s{DataManager.shootBullet} h{DataManager.hitBullet} hp{DataManager.health:F1} {cam.EulerAngles.X:F4},{cam.EulerAngles.Y:F4} " +
+                    string.Join(";", s.World.FindAllWithTag("Zombie").Select(z => $"{z.Transform.Position.X:F3},{z.Transform.Position.Z:F3}")));
+            }
             if (ArcadeWaveManager.currentWave != wave)
             {
                 if (wave > 0) waves.Add(new Wave(wave, (frames - waveStart) / 60f, DataManager.killedZombie - waveKills, DataManager.coins - waveCoins));
