@@ -15,6 +15,8 @@ public sealed class CommandLine
     public bool Verbose { get; private set; }
     /// <summary>The development keys (A for coins, "=" for the wave) answer only with --dev.</summary>
     public bool Dev { get; private set; }
+    /// <summary>The auto-player starts an Arcade game from the main menu and plays it as a newcomer would.</summary>
+    public bool AutoPlay { get; private set; }
     /// <summary>Whether --size was given (it wins over the size the window had last time).</summary>
     public bool SizeGiven { get; private set; }
     public string? Scene { get; private set; }
@@ -51,6 +53,7 @@ public sealed class CommandLine
           --verbose            print every log line on the console (normally only warnings and errors;
                                the log file rotfall.log in the data folder always has every line)
           --dev                development keys: A adds 10,000 coins, = raises the next wave's number
+          --autoplay           the auto-player starts an Arcade game and plays it as a newcomer (demos, soak runs)
           --help               show this help
         """;
 
@@ -72,6 +75,7 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--verbose": c.Verbose = true; break;
                 case "--dev": c.Dev = true; break;
+                case "--autoplay": c.AutoPlay = true; break;
                 case "--fullscreen": c.Host.Fullscreen = true; break;
                 case "--no-vsync": c.Host.VSync = false; break;
                 case "--aa":

@@ -40,6 +40,7 @@ Prefs.Use(SettingsStore.Open(Path.Combine(dataPath, "settings.json")));
 PlayerOptions.Load();
 if (cl.Seed is int seed) Rng.Seed(seed);
 DevKeys.Enabled = cl.Dev;
+AutoPlayStarter.Requested = cl.AutoPlay;
 // The advert service is chosen before any scene asks for an advert.
 Rotfall.Engine.Ads.Adverts.Use(cl.Ads, Rotfall.Game.AdManager.RewardedPlacement);
 // The promotion banner exists only when asked for; the game scene reads this when it is built.

@@ -40,10 +40,17 @@ public sealed class UIElementControl : Component
         }
     }
 
+    // The flight under way, if any. A new flight stops it first: a fly-in that started with a longer delay than the
+    // fly-out that follows it would otherwise land last and leave a dismissed panel on the screen.
+    private Tween? _flight;
+
     public void Show()
     {
         if (moveStyle == UIMoveStyle.FlyInOut)
-            Tween.Move(myTrans ?? Transform, originalPos, showTime, Ease.OutQuart, delay: showDelayTime, unscaled: true, speed: 1f);
+        {
+            _flight?.Kill();
+            _flight = Tween.Move(myTrans ?? Transform, originalPos, showTime, Ease.OutQuart, delay: showDelayTime, unscaled: true, speed: 1f);
+        }
         else SceneObject.SetActive(true);
         showed = true;
     }
@@ -53,7 +60,8 @@ public sealed class UIElementControl : Component
         if (moveStyle == UIMoveStyle.FlyInOut)
         {
             targetPos = originalPos + OffScreenOffset();
-            Tween.Move(myTrans ?? Transform, targetPos, showTime, Ease.InQuad, delay: hideDelayTime, unscaled: true, speed: 1f);
+            _flight?.Kill();
+            _flight = Tween.Move(myTrans ?? Transform, targetPos, showTime, Ease.InQuad, delay: hideDelayTime, unscaled: true, speed: 1f);
         }
         else SceneObject.SetActive(false);
         showed = false;

@@ -52,6 +52,32 @@ public sealed class HiddenPanelTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A screen left while it is still flying in (a game started the moment the main menu appears, as Enter on the
+    /// focused Arcade button does) must fly out all the same: its later-starting fly-in may not land after the fly-out.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(12)]
+    public void A_screen_left_while_it_flies_in_ends_wholly_off_the_screen(int framesAfterItAppears)
+    {
+        using var run = new GameRun();
+        run.Frames(framesAfterItAppears);
+        run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
+        run.Seconds(1.5f);
+        Assert.Equal(MenuState.GamePlayingMenu, MenuManager.currentState);
+        var screen = new UiRect(-UiScreen.VisibleDesignWidth / 2f, -UiScreen.DesignHeight / 2f, UiScreen.VisibleDesignWidth, UiScreen.DesignHeight);
+        var main = MenuManager.PanelOf(MenuState.MainMenu)!;
+        foreach (var w in main.SceneObject.GetComponentsInChildren<Widget>())
+        {
+            var r = w.DesignRect;
+            if (w is Button || r.Width <= 0f || r.Height <= 0f || w.InheritedAlpha <= 0.001f) continue;
+            bool onScreen = r.X < screen.Right && r.Right > screen.X && r.Y < screen.Top && r.Top > screen.Y;
+            Assert.False(onScreen, $"'{w.SceneObject.Name}' of the main menu still drawn at {r}");
+        }
+    }
+
     [Fact]
     public void The_add_grenades_hint_shows_in_play_and_never_over_another_screen()
     {

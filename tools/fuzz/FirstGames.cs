@@ -17,15 +17,7 @@ public static class FirstGames
 
     public sealed record Game(int Seed, string Gun, int WaveReached, float Seconds, int Kills, int CoinsEarned, int Shots, int Hits, IReadOnlyList<Wave> Waves);
 
-    /// <summary>A newcomer: turns at 120 degrees a second, notices a new zombie after 0.6 s, aims within 0.3 m.</summary>
-    public static AutoPlayer Newcomer(AutoPlayer p, int seed)
-    {
-        p.turnRate = 120f;
-        p.reactionTime = 0.6f;
-        p.aimError = 0.7f;
-        p.seed = seed;
-        return p;
-    }
+    public static AutoPlayer Newcomer(AutoPlayer p, int seed) => p.AsNewcomer(seed);
 
     /// <summary>Prints the game's state every half second on standard error (to find where two runs of a seed part).</summary>
     public static bool Trace { get; set; } = Environment.GetEnvironmentVariable("ROTFALL_TRACE") is not null;

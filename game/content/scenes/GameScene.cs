@@ -23,6 +23,7 @@ public static partial class GameScene
         managers.AddComponent<ZombieManager>();
         managers.AddComponent<DesktopInput>();
         managers.AddComponent<ControlManager>();
+        if (AutoPlayStarter.Requested) managers.AddComponent<AutoPlayStarter>();
         managers.AddComponent<TouchManager>();
         managers.AddComponent<MusicLayers>();
         managers.AddComponent<LowHealthHeartbeat>();
