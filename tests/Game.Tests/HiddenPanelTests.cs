@@ -31,7 +31,6 @@ public sealed class HiddenPanelTests : IDisposable
             ("back", () => run.Handler<BtnBack>("More Coins Menu", "BtnBack").OnClick()),
             ("new game", () => run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick()),
         };
-        var screen = new UiRect(-UiScreen.VisibleDesignWidth / 2f, -UiScreen.DesignHeight / 2f, UiScreen.VisibleDesignWidth, UiScreen.DesignHeight);
         foreach (var (step, act) in road)
         {
             act();
@@ -41,13 +40,7 @@ public sealed class HiddenPanelTests : IDisposable
             {
                 var panel = MenuManager.PanelOf(s);
                 if (panel is null || panel == current || !panel.SceneObject.ActiveInHierarchy) continue;
-                foreach (var w in panel.SceneObject.GetComponentsInChildren<Widget>())
-                {
-                    var r = w.DesignRect;
-                    if (w is Button || r.Width <= 0f || r.Height <= 0f || w.InheritedAlpha <= 0.001f) continue;
-                    bool onScreen = r.X < screen.Right && r.Right > screen.X && r.Y < screen.Top && r.Top > screen.Y;
-                    Assert.False(onScreen, $"after {step} at {width}×{height}: '{w.SceneObject.Name}' of {s} still drawn at {r}");
-                }
+                AssertOffScreen(panel, $"after {step} at {width}×{height}, {s}");
             }
         }
     }
@@ -67,14 +60,19 @@ public sealed class HiddenPanelTests : IDisposable
         run.Handler<BtnArcadeMode>("Main Menu", "BtnArcade").OnClick();
         run.Seconds(1.5f);
         Assert.Equal(MenuState.GamePlayingMenu, MenuManager.currentState);
+        AssertOffScreen(MenuManager.PanelOf(MenuState.MainMenu)!, "the main menu");
+    }
+
+    /// <summary>Fails on any widget of the panel still drawn on the screen (buttons aside: they draw nothing).</summary>
+    private static void AssertOffScreen(PanelControl panel, string what)
+    {
         var screen = new UiRect(-UiScreen.VisibleDesignWidth / 2f, -UiScreen.DesignHeight / 2f, UiScreen.VisibleDesignWidth, UiScreen.DesignHeight);
-        var main = MenuManager.PanelOf(MenuState.MainMenu)!;
-        foreach (var w in main.SceneObject.GetComponentsInChildren<Widget>())
+        foreach (var w in panel.SceneObject.GetComponentsInChildren<Widget>())
         {
             var r = w.DesignRect;
             if (w is Button || r.Width <= 0f || r.Height <= 0f || w.InheritedAlpha <= 0.001f) continue;
             bool onScreen = r.X < screen.Right && r.Right > screen.X && r.Y < screen.Top && r.Top > screen.Y;
-            Assert.False(onScreen, $"'{w.SceneObject.Name}' of the main menu still drawn at {r}");
+            Assert.False(onScreen, $"{what}: '{w.SceneObject.Name}' still drawn at {r}");
         }
     }
 
