@@ -19,6 +19,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<ParticleSystem> _particleSystems = new();
     private readonly List<Billboard> _billboards = new();
     private bool _orderDirty;
+    // Renderers sort world first, view model last; this is where the view model starts.
+    private int _firstViewModel;
 
     private readonly Vector4[] _lightPosRange = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector3[] _lightColor = new Vector3[LitShaderSource.MaxPointLights];
@@ -35,6 +37,7 @@ public sealed class RenderSystem : EngineSystem
     private Shader _shader;
     private Raylib_cs.Material _material;
     private Texture2D _softDot;
+    private int _locRimColor, _locRimFogReach;
     private int _locEmissive, _locSpecular, _locFlat, _locViewPos, _locAmbSky, _locAmbGround, _locSunDir, _locSunColor;
     private int _locLightCount, _locLightPosRange, _locLightColor, _locFogColor, _locFogDensity;
 
@@ -109,8 +112,15 @@ public sealed class RenderSystem : EngineSystem
         var camFwd = ct.Forward;
         BeginCamera(cam, camPos, camFwd, ct.Up);
         SetFrameUniforms(camPos);
-        DrawOpaque();
+        if (_orderDirty) SortRenderers();
+        int calls = DrawOpaque(0, _firstViewModel);
         DrawTransparent(camPos, camFwd, ct.Right, ct.Up);
+        if (_firstViewModel < _renderers.Count)
+        {
+            BeginViewModel(cam);
+            calls += DrawOpaque(_firstViewModel, _renderers.Count);
+        }
+        DrawCalls = calls;
         Raylib.EndMode3D();
     }
 
@@ -128,6 +138,28 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(ToRaylib(pos), ToRaylib(pos + fwd), ToRaylib(up)));
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// The view model's projection: the same view from a nearer near plane, its depth squeezed into the front
+    /// hundredth of the depth range, so it is always in front of the world yet still sorts against itself.
+    /// </summary>
+    private static void BeginViewModel(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        double near = 0.01, far = 4.0;
+        double top = near * Math.Tan(cam.fieldOfView * 0.5 * Math.PI / 180.0);
+        double right = top * cam.Aspect;
+        var p = Raymath.MatrixFrustum(-right, right, -top, top, near, far);
+        // Raylib's matrices are column-vector: row 3 makes clip z, row 4 clip w. z' = 0.01 z - 0.99 w keeps z/w in [-1, -0.98].
+        p.M31 = 0.01f * p.M31 - 0.99f * p.M41;
+        p.M32 = 0.01f * p.M32 - 0.99f * p.M42;
+        p.M33 = 0.01f * p.M33 - 0.99f * p.M43;
+        p.M34 = 0.01f * p.M34 - 0.99f * p.M44;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(p);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private static Vector3 ToRaylib(Vector3 v) => new(-v.X, v.Y, v.Z);
@@ -184,13 +216,12 @@ public sealed class RenderSystem : EngineSystem
         return n;
     }
 
-    private unsafe void DrawOpaque()
+    private unsafe int DrawOpaque(int from, int to)
     {
-        if (_orderDirty) SortRenderers();
         int lastMaterial = -1;
         var maps = _material.Maps;
         int calls = 0;
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var r = _renderers[i];
             var mesh = r.Mesh;
@@ -206,20 +237,28 @@ public sealed class RenderSystem : EngineSystem
                 Raylib.SetShaderValue(_shader, _locSpecular, &shine, ShaderUniformDataType.Float);
                 int flat = mat.Shading == Shading.Flat ? 1 : 0;
                 Raylib.SetShaderValue(_shader, _locFlat, &flat, ShaderUniformDataType.Int);
+                SetVec3(_locRimColor, Rgb(mat.Rim));
+                float reach = mat.RimFogReach;
+                Raylib.SetShaderValue(_shader, _locRimFogReach, &reach, ShaderUniformDataType.Float);
             }
             var model = r.Model * Mirror;
             // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
             Raylib.DrawMesh(GpuMesh.Get(mesh), _material, Matrix4x4.Transpose(model));
             calls++;
         }
-        DrawCalls = calls;
+        return calls;
     }
 
     private void SortRenderers()
     {
         _orderDirty = false;
-        _renderers.Sort(static (a, b) => a.Material.Id.CompareTo(b.Material.Id));
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].SlotIndex = i;
+        _renderers.Sort(static (a, b) => a.ViewModel != b.ViewModel ? a.ViewModel.CompareTo(b.ViewModel) : a.Material.Id.CompareTo(b.Material.Id));
+        _firstViewModel = _renderers.Count;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            _renderers[i].SlotIndex = i;
+            if (_renderers[i].ViewModel && i < _firstViewModel) _firstViewModel = i;
+        }
     }
 
     private void DrawTransparent(Vector3 camPos, Vector3 camFwd, Vector3 camRight, Vector3 camUp)
@@ -342,6 +381,8 @@ public sealed class RenderSystem : EngineSystem
         if (!Raylib.IsShaderValid(_shader)) Log.Error("The lighting shader did not compile; the world draws with Raylib's default shader.");
         _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
         _locSpecular = Raylib.GetShaderLocation(_shader, "specular");
+        _locRimColor = Raylib.GetShaderLocation(_shader, "rimColor");
+        _locRimFogReach = Raylib.GetShaderLocation(_shader, "rimFogReach");
         _locFlat = Raylib.GetShaderLocation(_shader, "flatShading");
         _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");
