@@ -80,7 +80,7 @@ public static class LitShaderSource
             vec3 fogged = mix(fogColor, color, visible);
             // Rim light: a back light on the outline that the fog only partly swallows.
             float rim = 1.0 - abs(dot(n, v));
-            fogged += rimColor * (rim * rim * rim) * mix(visible, 1.0, rimFogReach);
+            fogged += rimColor * (rim * rim) * mix(visible, 1.0, rimFogReach);
             finalColor = vec4(fogged, colDiffuse.a * fragColor.a);
         }
         """;

@@ -48,7 +48,8 @@ public static class ArmsRig
         armR.LocalRotation = MathX.Euler(-40f, -8f, 0f);
         Draw(armR, ArmMesh(sleeve, glove), Cloth, name + " arm");
 
-        var armL = Bone(ArmL, root.Transform, new Vector3(0.02f, -0.3f, 0.3f + gun.Reach * 0.35f));
+        // A pistol's support hand cups the trigger hand; a long gun's holds the fore-end.
+        var armL = Bone(ArmL, root.Transform, new Vector3(gun.Reach < 0.3f ? 0.08f : 0.02f, -0.3f, 0.3f + gun.Reach * 0.35f));
         armL.LocalRotation = MathX.Euler(-35f, 35f, 0f);
         Draw(armL, ArmMesh(sleeve, glove), Cloth, name + " arm");
         return root;

@@ -29,8 +29,8 @@ public static class HumanoidRig
     public static Material Body => _body ??= new Material(Rgba.White, Shading.Smooth)
     {
         Specular = 0.12f,
-        Rim = new Rgba(0.34f, 0.42f, 0.58f),
-        RimFogReach = 0.55f,
+        Rim = new Rgba(0.36f, 0.46f, 0.64f),
+        RimFogReach = 0.7f,
     };
 
     /// <summary>Dull, sick yellow eyes that light themselves, so a face reads in the dark.</summary>
@@ -176,7 +176,8 @@ public static class HumanoidRig
                 // A ripped trouser leg showing the shin on one side.
                 if (bone == ShinL) b.AddSphere(skin, Scale(h * 0.02f * w, len * 0.18f, h * 0.008f, 0, -len * 0.55f, h * 0.028f * w), 6, 4);
                 // The shoe, rounded at the toe.
-                b.AddSphere(look.Shoes, Scale(h * 0.032f * w, h * 0.022f, h * 0.075f, 0, -p.ShinLen + h * 0.022f, h * 0.03f), Segments, 5);
+                // The sole reaches the road: the hips stand a little higher than the legs are long.
+                b.AddSphere(look.Shoes, Scale(h * 0.032f * w, h * 0.024f, h * 0.075f, 0, -p.ShinLen - h * 0.02f + h * 0.024f, h * 0.03f), Segments, 5);
                 break;
             }
         }

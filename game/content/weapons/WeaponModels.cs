@@ -14,7 +14,7 @@ public static class WeaponModels
     // Dark gloves: bare hands this close to the lens glare under the sodium lamps.
     private static readonly Rgba Glove = Rgba.FromHex(0x2A2724);
 
-    private static readonly Rgba Blued = Rgba.FromHex(0x2A2D33), Steel = Rgba.FromHex(0x8C9096), Black = Rgba.FromHex(0x18191C);
+    private static readonly Rgba Blued = Rgba.FromHex(0x2A2D33), Steel = Rgba.FromHex(0x62666C), Black = Rgba.FromHex(0x18191C);
     private static readonly Rgba Tan = Rgba.FromHex(0x5C5040), Olive = Rgba.FromHex(0x4A5234), Wood = Rgba.FromHex(0x5E3A22);
     private static readonly Rgba Brass = Rgba.FromHex(0xB08A3A), Lens = Rgba.FromHex(0x3A6A8A), Red = Rgba.FromHex(0x8A1A14);
 
