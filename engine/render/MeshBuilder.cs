@@ -94,8 +94,11 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A cylinder (or cone) along y from 0 to <paramref name="height"/>, capped, placed by <paramref name="place"/>.</summary>
-    public void AddCylinder(float radiusBottom, float radiusTop, float height, Rgba color, Matrix4x4 place, int segments = 10, bool centred = false)
+    /// <summary>
+    /// A cylinder (or cone) along y from 0 to <paramref name="height"/>, placed by <paramref name="place"/>; capped
+    /// unless <paramref name="capped"/> is false (ends hidden inside other parts need no triangles).
+    /// </summary>
+    public void AddCylinder(float radiusBottom, float radiusTop, float height, Rgba color, Matrix4x4 place, int segments = 10, bool centred = false, bool capped = true)
     {
         float y0 = centred ? -height / 2 : 0, y1 = y0 + height;
         var inside = Vector3.Transform(new Vector3(0, (y0 + y1) / 2, 0), place);
@@ -115,6 +118,7 @@ public sealed class MeshBuilder
             var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
             AddOriented(a, b, c, n0, n1, n1, place, nm, inside, color);
             AddOriented(a, c, d, n0, n1, n0, place, nm, inside, color);
+            if (!capped) continue;
             if (radiusBottom > 0) AddOriented(new Vector3(0, y0, 0), a, b, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, place, nm, inside, color);
             if (radiusTop > 0) AddOriented(new Vector3(0, y1, 0), d, c, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, place, nm, inside, color);
         }

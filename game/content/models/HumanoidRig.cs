@@ -125,18 +125,18 @@ public static class HumanoidRig
                 float t = p.TorsoLen;
                 // Belly to chest: an elliptic, tapered trunk, a rounded chest and shoulders.
                 var trunk = Matrix4x4.CreateScale(1f, 1f, p.Depth / p.ShoulderW);
-                b.AddCylinder(p.HipW * 0.52f, p.ShoulderW * 0.5f, t * 0.75f, shirt, trunk, Segments);
-                b.AddSphere(shirt, Scale(p.ShoulderW * 0.52f, t * 0.24f, p.Depth * 0.52f, 0, t * 0.78f, 0), Segments, 6);
+                b.AddCylinder(p.HipW * 0.52f, p.ShoulderW * 0.5f, t * 0.75f, shirt, trunk, Segments, capped: false);
+                b.AddSphere(shirt, Scale(p.ShoulderW * 0.52f, t * 0.24f, p.Depth * 0.52f, 0, t * 0.78f, 0), Segments, 5);
                 // Shoulder caps where the arms join.
                 for (int s = -1; s <= 1; s += 2)
-                    b.AddSphere(shirt, Scale(h * 0.05f * w, h * 0.05f * w, h * 0.05f * w, s * (p.ShoulderW * 0.5f + h * 0.02f * w), t * 0.9f, 0), Segments, 5);
+                    b.AddSphere(shirt, Scale(h * 0.05f * w, h * 0.05f * w, h * 0.05f * w, s * (p.ShoulderW * 0.5f + h * 0.02f * w), t * 0.9f, 0), 6, 4);
                 // The neck.
-                b.AddCylinder(h * 0.03f, h * 0.026f, h * 0.05f, skin, Matrix4x4.CreateTranslation(0, t * 0.93f, h * 0.005f), Segments);
+                b.AddCylinder(h * 0.03f, h * 0.026f, h * 0.05f, skin, Matrix4x4.CreateTranslation(0, t * 0.93f, h * 0.005f), 6, capped: false);
                 // Torn and stained: skin and a wound through holes in the shirt, a dark stain down the front.
-                b.AddSphere(skin, Scale(p.ShoulderW * 0.16f, t * 0.12f, h * 0.012f, -p.ShoulderW * 0.12f, t * 0.45f, p.Depth * 0.49f), 6, 4);
-                b.AddSphere(wound, Scale(p.ShoulderW * 0.08f, t * 0.07f, h * 0.01f, -p.ShoulderW * 0.12f, t * 0.45f, p.Depth * 0.5f + h * 0.003f), 6, 4);
-                b.AddSphere(dirt, Scale(p.ShoulderW * 0.2f, t * 0.22f, h * 0.01f, p.ShoulderW * 0.14f, t * 0.28f, p.Depth * 0.47f), 6, 4);
-                b.AddSphere(skin, Scale(p.ShoulderW * 0.12f, t * 0.1f, h * 0.01f, p.ShoulderW * 0.18f, t * 0.6f, -p.Depth * 0.5f), 6, 4);
+                b.AddSphere(skin, Scale(p.ShoulderW * 0.16f, t * 0.12f, h * 0.012f, -p.ShoulderW * 0.12f, t * 0.45f, p.Depth * 0.49f), 5, 3);
+                b.AddSphere(wound, Scale(p.ShoulderW * 0.08f, t * 0.07f, h * 0.01f, -p.ShoulderW * 0.12f, t * 0.45f, p.Depth * 0.5f + h * 0.003f), 5, 3);
+                b.AddSphere(dirt, Scale(p.ShoulderW * 0.2f, t * 0.22f, h * 0.01f, p.ShoulderW * 0.14f, t * 0.28f, p.Depth * 0.47f), 5, 3);
+                b.AddSphere(skin, Scale(p.ShoulderW * 0.12f, t * 0.1f, h * 0.01f, p.ShoulderW * 0.18f, t * 0.6f, -p.Depth * 0.5f), 5, 3);
                 break;
             }
             case Head:
@@ -144,16 +144,16 @@ public static class HumanoidRig
                 float hl = p.HeadLen;
                 var hair = look.Hair;
                 // Skull and a heavier jaw hanging a little open.
-                b.AddSphere(skin, Scale(h * 0.05f, hl * 0.5f, h * 0.058f, 0, hl * 0.55f, 0), 10, 7);
-                b.AddSphere(skin, Scale(h * 0.04f, hl * 0.22f, h * 0.045f, 0, hl * 0.2f, h * 0.01f), Segments, 5);
-                b.AddSphere(Rgba.FromHex(0x1A0A08), Scale(h * 0.022f, hl * 0.06f, h * 0.01f, 0, hl * 0.2f, h * 0.05f), 6, 4);
+                b.AddSphere(skin, Scale(h * 0.05f, hl * 0.5f, h * 0.058f, 0, hl * 0.55f, 0), 9, 6);
+                b.AddSphere(skin, Scale(h * 0.04f, hl * 0.22f, h * 0.045f, 0, hl * 0.2f, h * 0.01f), 6, 4);
+                b.AddSphere(Rgba.FromHex(0x1A0A08), Scale(h * 0.022f, hl * 0.06f, h * 0.01f, 0, hl * 0.2f, h * 0.05f), 5, 3);
                 // Sunken eye sockets and a nose.
                 for (int s = -1; s <= 1; s += 2)
-                    b.AddSphere(Rgba.Lerp(skin, Rgba.Black, 0.6f), Scale(h * 0.014f, hl * 0.07f, h * 0.008f, s * h * 0.019f, hl * 0.58f, h * 0.05f), 6, 4);
+                    b.AddSphere(Rgba.Lerp(skin, Rgba.Black, 0.6f), Scale(h * 0.014f, hl * 0.07f, h * 0.008f, s * h * 0.019f, hl * 0.58f, h * 0.05f), 5, 3);
                 b.AddBox(new Vector3(h * 0.012f, hl * 0.16f, h * 0.02f), Rgba.Lerp(skin, Rgba.Black, 0.15f), Matrix4x4.CreateTranslation(0, hl * 0.45f, h * 0.056f));
                 // Hair: a cap pushed back off the face; long hair falls down the back.
-                b.AddSphere(hair, Scale(h * 0.054f, hl * 0.32f, h * 0.06f, 0, hl * 0.8f, -h * 0.02f), 10, 6);
-                if (look.Female) b.AddSphere(hair, Scale(h * 0.05f, hl * 0.55f, h * 0.025f, 0, hl * 0.35f, -h * 0.045f), Segments, 5);
+                b.AddSphere(hair, Scale(h * 0.054f, hl * 0.32f, h * 0.06f, 0, hl * 0.8f, -h * 0.02f), 8, 5);
+                if (look.Female) b.AddSphere(hair, Scale(h * 0.05f, hl * 0.55f, h * 0.025f, 0, hl * 0.35f, -h * 0.045f), 6, 4);
                 break;
             }
             case UpperArmL: case UpperArmR:
@@ -164,7 +164,7 @@ public static class HumanoidRig
             case ForearmL: case ForearmR:
                 Limb(b, skin, h * 0.025f * w, h * 0.019f * w, p.Forearm * 0.82f);
                 // A clawed hand.
-                b.AddSphere(skin, Scale(h * 0.022f * w, h * 0.04f, h * 0.012f * w, 0, -p.Forearm * 0.92f, 0), 6, 4);
+                b.AddSphere(skin, Scale(h * 0.022f * w, h * 0.04f, h * 0.012f * w, 0, -p.Forearm * 0.92f, 0), 5, 3);
                 break;
             case ThighL: case ThighR:
                 Limb(b, trousers, h * 0.042f * w, h * 0.032f * w, p.ThighLen);
@@ -174,21 +174,23 @@ public static class HumanoidRig
                 float len = p.ShinLen - h * 0.03f;
                 Limb(b, trousers, h * 0.032f * w, h * 0.026f * w, len);
                 // A ripped trouser leg showing the shin on one side.
-                if (bone == ShinL) b.AddSphere(skin, Scale(h * 0.02f * w, len * 0.18f, h * 0.008f, 0, -len * 0.55f, h * 0.028f * w), 6, 4);
+                if (bone == ShinL) b.AddSphere(skin, Scale(h * 0.02f * w, len * 0.18f, h * 0.008f, 0, -len * 0.55f, h * 0.028f * w), 5, 3);
                 // The shoe, rounded at the toe.
                 // The sole reaches the road: the hips stand a little higher than the legs are long.
-                b.AddSphere(look.Shoes, Scale(h * 0.032f * w, h * 0.024f, h * 0.075f, 0, -p.ShinLen - h * 0.02f + h * 0.024f, h * 0.03f), Segments, 5);
+                b.AddSphere(look.Shoes, Scale(h * 0.032f * w, h * 0.024f, h * 0.075f, 0, -p.ShinLen - h * 0.02f + h * 0.024f, h * 0.03f), 6, 4);
                 break;
             }
         }
     }
 
-    /// <summary>A limb hanging from its joint: a ball at the joint and a tapered, round shaft down to <paramref name="length"/>.</summary>
+    /// <summary>
+    /// A limb hanging from its joint: a ball at the joint and a tapered, round shaft down to <paramref name="length"/>,
+    /// open at the far end, which the next bone's joint ball (or the hand, or the shoe) covers.
+    /// </summary>
     private static void Limb(MeshBuilder b, Rgba color, float rTop, float rBottom, float length)
     {
-        b.AddSphere(color, Matrix4x4.CreateScale(rTop), Segments, 5);
-        b.AddCylinder(rBottom, rTop, length, color, Matrix4x4.CreateTranslation(0, -length, 0), Segments);
-        b.AddSphere(color, Matrix4x4.CreateScale(rBottom) * Matrix4x4.CreateTranslation(0, -length, 0), Segments, 4);
+        b.AddSphere(color, Matrix4x4.CreateScale(rTop), 6, 4);
+        b.AddCylinder(rBottom, rTop, length, color, Matrix4x4.CreateTranslation(0, -length, 0), Segments, capped: false);
     }
 
     /// <summary>A ragged hem: a ring of uneven cloth tongues hanging down from height <paramref name="y"/> around an ellipse.</summary>
@@ -225,7 +227,7 @@ public static class HumanoidRig
         float h = p.Height, hl = p.HeadLen;
         var b = new MeshBuilder();
         for (int s = -1; s <= 1; s += 2)
-            b.AddSphere(Rgba.White, Scale(h * 0.008f, h * 0.007f, h * 0.005f, s * h * 0.019f, hl * 0.58f, h * 0.053f), 6, 4);
+            b.AddSphere(Rgba.White, Scale(h * 0.008f, h * 0.007f, h * 0.005f, s * h * 0.019f, hl * 0.58f, h * 0.053f), 4, 3);
         return b.Build(Eyes);
     }
 
