@@ -250,6 +250,9 @@ public sealed class Shell : Component
 public static class ShotEffects
 {
     private static Mesh? _shell, _mark, _flash;
+    // Shared, so every tracer (and every mark) draws with one material change.
+    private static readonly Material TracerGlow = Material.Glowing(Rgba.FromBytes(255, 200, 120), new Rgba(1f, 0.75f, 0.4f));
+    private static readonly Material MarkSurface = Material.Flat(Rgba.White);
 
     public static SceneObject Tracer()
     {
@@ -257,7 +260,7 @@ public static class ShotEffects
         o.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Meshes.Box;
-            r.Material = Material.Glowing(Rgba.FromBytes(255, 200, 120), new Rgba(1f, 0.75f, 0.4f));
+            r.Material = TracerGlow;
             r.SetOffset(new Vector3(0.012f, 0.012f, 1f), Vector3.Zero);
         });
         o.AddComponent<Tracer>();
@@ -291,7 +294,7 @@ public static class ShotEffects
                 b.AddCylinder(0.07f, 0.05f, 0.004f, Rgba.FromHex(0x2A2622), Matrix4x4.Identity, 7);
                 b.AddCylinder(0.028f, 0.028f, 0.006f, Rgba.FromHex(0x0A0908), Matrix4x4.Identity, 6);
             });
-            r.Material = Material.Flat(Rgba.White);
+            r.Material = MarkSurface;
         });
         return o;
     }
