@@ -17,7 +17,8 @@ public static class HumanoidRig
     /// <summary>Name of the object under the head carrying the eyes, which glow faintly on their own material.</summary>
     public const string Eyes = "Eyes";
 
-    private const int Segments = 8;
+    // Sides of a limb: enough for a round silhouette, few enough for a crowd on the software renderer.
+    private const int Segments = 6;
 
     private static Material? _body, _eyes;
     private static readonly Dictionary<(HumanoidLook, string, string), Mesh> Cache = new();
@@ -92,7 +93,7 @@ public static class HumanoidRig
             var b = new MeshBuilder();
             BonePart(b, boneName, look, p);
             dress?.Invoke(boneName, b, p);
-            return b.Build(boneName);
+            return b.Build(boneName, weld: true);
         });
         bone.SceneObject.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Body; });
     }
@@ -116,8 +117,8 @@ public static class HumanoidRig
         {
             case Hips:
                 // A pelvis of trousers, a belt, and the shirt's torn tail over it.
-                b.AddSphere(trousers, Scale(p.HipW * 0.58f, h * 0.065f, p.Depth * 0.5f, 0, h * 0.01f, 0), Segments, 5);
-                b.AddCylinder(p.HipW * 0.5f, p.HipW * 0.52f, h * 0.025f, Rgba.FromHex(0x1E1A16), Matrix4x4.CreateScale(1f, 1f, p.Depth / p.HipW) * Matrix4x4.CreateTranslation(0, h * 0.03f, 0), Segments);
+                b.AddSphere(trousers, Scale(p.HipW * 0.58f, h * 0.065f, p.Depth * 0.5f, 0, h * 0.01f, 0), 7, 4);
+                b.AddCylinder(p.HipW * 0.5f, p.HipW * 0.52f, h * 0.025f, Rgba.FromHex(0x1E1A16), Matrix4x4.CreateScale(1f, 1f, p.Depth / p.HipW) * Matrix4x4.CreateTranslation(0, h * 0.03f, 0), 7, capped: false);
                 Rags(b, shirt, p.HipW * 0.55f, p.Depth * 0.52f, h * 0.06f, h * 0.055f, 7, 1);
                 break;
             case Spine:
@@ -125,18 +126,15 @@ public static class HumanoidRig
                 float t = p.TorsoLen;
                 // Belly to chest: an elliptic, tapered trunk, a rounded chest and shoulders.
                 var trunk = Matrix4x4.CreateScale(1f, 1f, p.Depth / p.ShoulderW);
-                b.AddCylinder(p.HipW * 0.52f, p.ShoulderW * 0.5f, t * 0.75f, shirt, trunk, Segments, capped: false);
-                b.AddSphere(shirt, Scale(p.ShoulderW * 0.52f, t * 0.24f, p.Depth * 0.52f, 0, t * 0.78f, 0), Segments, 5);
-                // Shoulder caps where the arms join.
-                for (int s = -1; s <= 1; s += 2)
-                    b.AddSphere(shirt, Scale(h * 0.05f * w, h * 0.05f * w, h * 0.05f * w, s * (p.ShoulderW * 0.5f + h * 0.02f * w), t * 0.9f, 0), 6, 4);
+                b.AddCylinder(p.HipW * 0.52f, p.ShoulderW * 0.5f, t * 0.75f, shirt, trunk, 7, capped: false);
+                b.AddSphere(shirt, Scale(p.ShoulderW * 0.52f, t * 0.24f, p.Depth * 0.52f, 0, t * 0.78f, 0), 7, 4);
                 // The neck.
-                b.AddCylinder(h * 0.03f, h * 0.026f, h * 0.05f, skin, Matrix4x4.CreateTranslation(0, t * 0.93f, h * 0.005f), 6, capped: false);
+                b.AddCylinder(h * 0.03f, h * 0.026f, h * 0.05f, skin, Matrix4x4.CreateTranslation(0, t * 0.93f, h * 0.005f), 5, capped: false);
                 // Torn and stained: skin and a wound through holes in the shirt, a dark stain down the front.
-                b.AddSphere(skin, Scale(p.ShoulderW * 0.16f, t * 0.12f, h * 0.012f, -p.ShoulderW * 0.12f, t * 0.45f, p.Depth * 0.49f), 5, 3);
-                b.AddSphere(wound, Scale(p.ShoulderW * 0.08f, t * 0.07f, h * 0.01f, -p.ShoulderW * 0.12f, t * 0.45f, p.Depth * 0.5f + h * 0.003f), 5, 3);
-                b.AddSphere(dirt, Scale(p.ShoulderW * 0.2f, t * 0.22f, h * 0.01f, p.ShoulderW * 0.14f, t * 0.28f, p.Depth * 0.47f), 5, 3);
-                b.AddSphere(skin, Scale(p.ShoulderW * 0.12f, t * 0.1f, h * 0.01f, p.ShoulderW * 0.18f, t * 0.6f, -p.Depth * 0.5f), 5, 3);
+                Patch(b, skin, p.ShoulderW * 0.32f, t * 0.24f, new Vector3(-p.ShoulderW * 0.12f, t * 0.45f, p.Depth * 0.5f + h * 0.002f), 1f);
+                Patch(b, wound, p.ShoulderW * 0.16f, t * 0.14f, new Vector3(-p.ShoulderW * 0.12f, t * 0.45f, p.Depth * 0.5f + h * 0.004f), 1f);
+                Patch(b, dirt, p.ShoulderW * 0.36f, t * 0.4f, new Vector3(p.ShoulderW * 0.14f, t * 0.3f, p.Depth * 0.5f + h * 0.001f), 1f);
+                Patch(b, skin, p.ShoulderW * 0.24f, t * 0.2f, new Vector3(p.ShoulderW * 0.18f, t * 0.6f, -p.Depth * 0.5f - h * 0.002f), -1f);
                 break;
             }
             case Head:
@@ -144,16 +142,16 @@ public static class HumanoidRig
                 float hl = p.HeadLen;
                 var hair = look.Hair;
                 // Skull and a heavier jaw hanging a little open.
-                b.AddSphere(skin, Scale(h * 0.05f, hl * 0.5f, h * 0.058f, 0, hl * 0.55f, 0), 9, 6);
-                b.AddSphere(skin, Scale(h * 0.04f, hl * 0.22f, h * 0.045f, 0, hl * 0.2f, h * 0.01f), 6, 4);
-                b.AddSphere(Rgba.FromHex(0x1A0A08), Scale(h * 0.022f, hl * 0.06f, h * 0.01f, 0, hl * 0.2f, h * 0.05f), 5, 3);
+                b.AddSphere(skin, Scale(h * 0.05f, hl * 0.5f, h * 0.058f, 0, hl * 0.55f, 0), 8, 5);
+                b.AddSphere(skin, Scale(h * 0.04f, hl * 0.22f, h * 0.045f, 0, hl * 0.2f, h * 0.01f), 5, 3);
+                Patch(b, Rgba.FromHex(0x1A0A08), h * 0.04f, hl * 0.1f, new Vector3(0, hl * 0.2f, h * 0.052f), 1f);
                 // Sunken eye sockets and a nose.
                 for (int s = -1; s <= 1; s += 2)
-                    b.AddSphere(Rgba.Lerp(skin, Rgba.Black, 0.6f), Scale(h * 0.014f, hl * 0.07f, h * 0.008f, s * h * 0.019f, hl * 0.58f, h * 0.05f), 5, 3);
+                    Patch(b, Rgba.Lerp(skin, Rgba.Black, 0.6f), h * 0.026f, hl * 0.13f, new Vector3(s * h * 0.019f, hl * 0.58f, h * 0.051f), 1f);
                 b.AddBox(new Vector3(h * 0.012f, hl * 0.16f, h * 0.02f), Rgba.Lerp(skin, Rgba.Black, 0.15f), Matrix4x4.CreateTranslation(0, hl * 0.45f, h * 0.056f));
                 // Hair: a cap pushed back off the face; long hair falls down the back.
-                b.AddSphere(hair, Scale(h * 0.054f, hl * 0.32f, h * 0.06f, 0, hl * 0.8f, -h * 0.02f), 8, 5);
-                if (look.Female) b.AddSphere(hair, Scale(h * 0.05f, hl * 0.55f, h * 0.025f, 0, hl * 0.35f, -h * 0.045f), 6, 4);
+                b.AddSphere(hair, Scale(h * 0.054f, hl * 0.32f, h * 0.06f, 0, hl * 0.8f, -h * 0.02f), 7, 4);
+                if (look.Female) b.AddSphere(hair, Scale(h * 0.05f, hl * 0.55f, h * 0.025f, 0, hl * 0.35f, -h * 0.045f), 5, 3);
                 break;
             }
             case UpperArmL: case UpperArmR:
@@ -162,7 +160,7 @@ public static class HumanoidRig
                 Rags(b, shirt, h * 0.03f * w, h * 0.03f * w, -p.UpperArm * 0.7f, h * 0.04f, 5, bone == UpperArmL ? 2 : 3);
                 break;
             case ForearmL: case ForearmR:
-                Limb(b, skin, h * 0.025f * w, h * 0.019f * w, p.Forearm * 0.82f);
+                Limb(b, skin, h * 0.025f * w, h * 0.019f * w, p.Forearm * 0.82f, joint: false);
                 // A clawed hand.
                 b.AddSphere(skin, Scale(h * 0.022f * w, h * 0.04f, h * 0.012f * w, 0, -p.Forearm * 0.92f, 0), 5, 3);
                 break;
@@ -172,12 +170,12 @@ public static class HumanoidRig
             case ShinL: case ShinR:
             {
                 float len = p.ShinLen - h * 0.03f;
-                Limb(b, trousers, h * 0.032f * w, h * 0.026f * w, len);
+                Limb(b, trousers, h * 0.032f * w, h * 0.026f * w, len, joint: false);
                 // A ripped trouser leg showing the shin on one side.
-                if (bone == ShinL) b.AddSphere(skin, Scale(h * 0.02f * w, len * 0.18f, h * 0.008f, 0, -len * 0.55f, h * 0.028f * w), 5, 3);
+                if (bone == ShinL) Patch(b, skin, h * 0.03f * w, len * 0.3f, new Vector3(0, -len * 0.55f, h * 0.03f * w), 1f);
                 // The shoe, rounded at the toe.
                 // The sole reaches the road: the hips stand a little higher than the legs are long.
-                b.AddSphere(look.Shoes, Scale(h * 0.032f * w, h * 0.024f, h * 0.075f, 0, -p.ShinLen - h * 0.02f + h * 0.024f, h * 0.03f), 6, 4);
+                b.AddSphere(look.Shoes, Scale(h * 0.032f * w, h * 0.024f, h * 0.075f, 0, -p.ShinLen - h * 0.02f + h * 0.024f, h * 0.03f), 5, 3);
                 break;
             }
         }
@@ -187,9 +185,10 @@ public static class HumanoidRig
     /// A limb hanging from its joint: a ball at the joint and a tapered, round shaft down to <paramref name="length"/>,
     /// open at the far end, which the next bone's joint ball (or the hand, or the shoe) covers.
     /// </summary>
-    private static void Limb(MeshBuilder b, Rgba color, float rTop, float rBottom, float length)
+    private static void Limb(MeshBuilder b, Rgba color, float rTop, float rBottom, float length, bool joint = true)
     {
-        b.AddSphere(color, Matrix4x4.CreateScale(rTop), 6, 4);
+        // Elbows and knees go without a ball: at the distances zombies are seen the bend reads without one, and a crowd costs fewer triangles.
+        if (joint) b.AddSphere(color, Matrix4x4.CreateScale(rTop), 5, 3);
         b.AddCylinder(rBottom, rTop, length, color, Matrix4x4.CreateTranslation(0, -length, 0), Segments, capped: false);
     }
 
@@ -213,6 +212,13 @@ public static class HumanoidRig
         }
     }
 
+    /// <summary>A flat rectangle on the body's surface, facing forward (<paramref name="facing"/> 1) or back (-1): stains, holes, a face's features.</summary>
+    private static void Patch(MeshBuilder b, Rgba color, float width, float height, Vector3 at, float facing)
+    {
+        float x = width * 0.5f, y = height * 0.5f;
+        b.AddQuadFacingAway(at + new Vector3(-x, -y, 0), at + new Vector3(x, -y, 0), at + new Vector3(x, y, 0), at + new Vector3(-x, y, 0), at - new Vector3(0, 0, facing), color);
+    }
+
     private static float Hash(int i)
     {
         uint x = (uint)i * 2654435761u;
@@ -227,8 +233,8 @@ public static class HumanoidRig
         float h = p.Height, hl = p.HeadLen;
         var b = new MeshBuilder();
         for (int s = -1; s <= 1; s += 2)
-            b.AddSphere(Rgba.White, Scale(h * 0.008f, h * 0.007f, h * 0.005f, s * h * 0.019f, hl * 0.58f, h * 0.053f), 4, 3);
-        return b.Build(Eyes);
+            Patch(b, Rgba.White, h * 0.014f, h * 0.011f, new Vector3(s * h * 0.019f, hl * 0.58f, h * 0.054f), 1f);
+        return b.Build(Eyes, weld: true);
     }
 
     private static Matrix4x4 Scale(float sx, float sy, float sz, float x, float y, float z) =>
