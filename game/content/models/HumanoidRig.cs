@@ -169,7 +169,7 @@ public static class HumanoidRig
                 break;
             case ShinL: case ShinR:
             {
-                float len = p.ShinLen - h * 0.03f;
+                float len = p.ShinLen - h * 0.012f;
                 Limb(b, trousers, h * 0.032f * w, h * 0.026f * w, len, joint: false);
                 // A ripped trouser leg showing the shin on one side.
                 if (bone == ShinL) Patch(b, skin, h * 0.03f * w, len * 0.3f, new Vector3(0, -len * 0.55f, h * 0.03f * w), 1f);
