@@ -51,7 +51,7 @@ public static class AnimationDemo
         cam.Transform.Position = new Vector3(0.4f, 1.65f, -5f);
         cam.Transform.LookAt(new Vector3(0f, 1.1f, 6f));
         cam.AddComponent<Camera>(c => { c.fieldOfView = 60f; c.farClip = 120f; });
-        var arms = ArmsRig.Build("First Person Arms", GunStyle.Rifle, Rgba.FromHex(0x3A4A3A), Rgba.FromHex(0xC89878));
+        var arms = ArmsRig.Build("First Person Arms", Rotfall.Game.Content.Weapons.WeaponModels.Shape("M4"), Rgba.FromHex(0x3A4A3A), Rgba.FromHex(0xC89878));
         arms.Transform.SetParent(cam.Transform, false);
         arms.AddComponent<AnimationController>(a => a.Graph = ArmsGraph(GunStyle.Rifle));
         var muzzle = arms.Transform.FindDeep(ArmsRig.Muzzle)!.SceneObject;

@@ -33,6 +33,8 @@ public static class LitShaderSource
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
         uniform float specular;
+        uniform vec3 rimColor;
+        uniform float rimFogReach;
         uniform int flatShading;
         uniform vec3 viewPos;
         uniform vec3 ambientSky;
@@ -75,7 +77,11 @@ public static class LitShaderSource
             vec3 color = base * light + shine + emissive;
             float fd = fogDensity * eyeDist;
             float visible = exp(-fd * fd);
-            finalColor = vec4(mix(fogColor, color, visible), colDiffuse.a * fragColor.a);
+            vec3 fogged = mix(fogColor, color, visible);
+            // Rim light: a back light on the outline that the fog only partly swallows.
+            float rim = 1.0 - abs(dot(n, v));
+            fogged += rimColor * (rim * rim) * mix(visible, 1.0, rimFogReach);
+            finalColor = vec4(fogged, colDiffuse.a * fragColor.a);
         }
         """;
 }

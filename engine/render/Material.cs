@@ -22,6 +22,13 @@ public sealed class Material
     public Shading Shading { get; set; } = Shading.Flat;
     /// <summary>Strength of highlights from lights, 0 (matte) to 1 (wet asphalt, metal).</summary>
     public float Specular { get; set; }
+    /// <summary>
+    /// Light along the silhouette, strongest where the surface turns away from the eye; it cuts through fog by
+    /// <see cref="RimFogReach"/>, so distant figures keep an outline against the haze. Black (the default) adds none.
+    /// </summary>
+    public Rgba Rim { get; set; } = Rgba.Black;
+    /// <summary>How much of the rim survives the fog: 0 fogs it like the rest, 1 keeps it whole at any distance.</summary>
+    public float RimFogReach { get; set; }
 
     public static Material Flat(Rgba color) => new(color, Shading.Flat);
     public static Material Smooth(Rgba color) => new(color, Shading.Smooth);

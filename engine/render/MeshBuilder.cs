@@ -94,8 +94,11 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A cylinder (or cone) along y from 0 to <paramref name="height"/>, capped, placed by <paramref name="place"/>.</summary>
-    public void AddCylinder(float radiusBottom, float radiusTop, float height, Rgba color, Matrix4x4 place, int segments = 10, bool centred = false)
+    /// <summary>
+    /// A cylinder (or cone) along y from 0 to <paramref name="height"/>, placed by <paramref name="place"/>; capped
+    /// unless <paramref name="capped"/> is false (ends hidden inside other parts need no triangles).
+    /// </summary>
+    public void AddCylinder(float radiusBottom, float radiusTop, float height, Rgba color, Matrix4x4 place, int segments = 10, bool centred = false, bool capped = true)
     {
         float y0 = centred ? -height / 2 : 0, y1 = y0 + height;
         var inside = Vector3.Transform(new Vector3(0, (y0 + y1) / 2, 0), place);
@@ -115,6 +118,7 @@ public sealed class MeshBuilder
             var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
             AddOriented(a, b, c, n0, n1, n1, place, nm, inside, color);
             AddOriented(a, c, d, n0, n1, n0, place, nm, inside, color);
+            if (!capped) continue;
             if (radiusBottom > 0) AddOriented(new Vector3(0, y0, 0), a, b, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, place, nm, inside, color);
             if (radiusTop > 0) AddOriented(new Vector3(0, y1, 0), d, c, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, place, nm, inside, color);
         }
@@ -184,10 +188,41 @@ public sealed class MeshBuilder
         }
     }
 
-    public Mesh Build(string name)
+    public Mesh Build(string name) => Build(name, weld: false);
+
+    /// <summary>
+    /// Builds the mesh; with <paramref name="weld"/>, corners that agree exactly in position, normal and colour
+    /// become one vertex shared by their triangles (rounded, smooth-shaded parts), so a software renderer shades
+    /// each once instead of once per triangle. The triangles themselves are unchanged.
+    /// </summary>
+    public Mesh Build(string name, bool weld)
     {
-        if (_positions.Count > ushort.MaxValue + 1) throw new InvalidOperationException($"Mesh '{name}' has {_positions.Count} vertices; 65,536 is the limit.");
-        return new Mesh(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
+        if (!weld)
+        {
+            if (_positions.Count > ushort.MaxValue + 1) throw new InvalidOperationException($"Mesh '{name}' has {_positions.Count} vertices; 65,536 is the limit.");
+            return new Mesh(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
+        }
+        var map = new Dictionary<(Vector3, Vector3, Rgba), ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Rgba>();
+        var indices = new ushort[_indices.Count];
+        for (int i = 0; i < _indices.Count; i++)
+        {
+            int v = _indices[i];
+            var key = (_positions[v], _normals[v], _colors[v]);
+            if (!map.TryGetValue(key, out var at))
+            {
+                if (positions.Count > ushort.MaxValue) throw new InvalidOperationException($"Mesh '{name}' has over 65,536 distinct vertices.");
+                at = (ushort)positions.Count;
+                map[key] = at;
+                positions.Add(key.Item1);
+                normals.Add(key.Item2);
+                colors.Add(key.Item3);
+            }
+            indices[i] = at;
+        }
+        return new Mesh(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices);
     }
 
     private int Vertex(Vector3 p, Vector3 n, Rgba c)

@@ -21,6 +21,18 @@ public sealed class MeshRenderer : Component
         set { _material = value; System?.MarkOrderDirty(); }
     }
 
+    /// <summary>
+    /// Drawn last, after the world and its particles, in front of everything: the first-person arms and gun, which
+    /// nothing in the street may cut into however close it comes.
+    /// </summary>
+    public bool ViewModel
+    {
+        get => _viewModel;
+        set { if (_viewModel != value) { _viewModel = value; System?.MarkOrderDirty(); } }
+    }
+
+    private bool _viewModel;
+
     /// <summary>Places the mesh relative to the object (size and offset of a part on a rig bone), so one unit mesh serves every part.</summary>
     public Matrix4x4 Offset
     {

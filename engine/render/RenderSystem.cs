@@ -19,6 +19,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<ParticleSystem> _particleSystems = new();
     private readonly List<Billboard> _billboards = new();
     private bool _orderDirty;
+    // Renderers sort world first, view model last; this is where the view model starts.
+    private int _firstViewModel;
 
     private readonly Vector4[] _lightPosRange = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector3[] _lightColor = new Vector3[LitShaderSource.MaxPointLights];
@@ -35,6 +37,7 @@ public sealed class RenderSystem : EngineSystem
     private Shader _shader;
     private Raylib_cs.Material _material;
     private Texture2D _softDot;
+    private int _locRimColor, _locRimFogReach;
     private int _locEmissive, _locSpecular, _locFlat, _locViewPos, _locAmbSky, _locAmbGround, _locSunDir, _locSunColor;
     private int _locLightCount, _locLightPosRange, _locLightColor, _locFogColor, _locFogDensity;
 
@@ -133,8 +136,17 @@ public sealed class RenderSystem : EngineSystem
         BeginCamera(cam, camPos, camFwd, ct.Up);
         SetFrameUniforms(camPos);
         SetView(cam, camPos, camFwd, ct.Right, ct.Up);
-        DrawOpaque();
+        if (_orderDirty) SortRenderers();
+        Culled = 0;
+        int calls = DrawOpaque(0, _firstViewModel, cull: true);
         DrawTransparent(camPos, camFwd, ct.Right, ct.Up);
+        if (_firstViewModel < _renderers.Count)
+        {
+            BeginViewModel(cam);
+            // The view model sits closer than the camera's near plane: the view volume would wrongly cull it.
+            calls += DrawOpaque(_firstViewModel, _renderers.Count, cull: false);
+        }
+        DrawCalls = calls;
         Raylib.EndMode3D();
     }
 
@@ -154,6 +166,28 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.MultMatrixf(view);
         if (_rec is not null) { _rec.Near = near; _rec.Far = far; _rec.Top = top; _rec.Right = right; _rec.View = view; }
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// The view model's projection: the same view from a nearer near plane, its depth squeezed into the front
+    /// hundredth of the depth range, so it is always in front of the world yet still sorts against itself.
+    /// </summary>
+    private static void BeginViewModel(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        double near = 0.01, far = 4.0;
+        double top = near * Math.Tan(cam.fieldOfView * 0.5 * Math.PI / 180.0);
+        double right = top * cam.Aspect;
+        var p = Raymath.MatrixFrustum(-right, right, -top, top, near, far);
+        // Raylib's matrices are column-vector: row 3 makes clip z, row 4 clip w. z' = 0.01 z - 0.99 w keeps z/w in [-1, -0.98].
+        p.M31 = 0.01f * p.M31 - 0.99f * p.M41;
+        p.M32 = 0.01f * p.M32 - 0.99f * p.M42;
+        p.M33 = 0.01f * p.M33 - 0.99f * p.M43;
+        p.M34 = 0.01f * p.M34 - 0.99f * p.M44;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(p);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private static Vector3 ToRaylib(Vector3 v) => new(-v.X, v.Y, v.Z);
@@ -223,18 +257,17 @@ public sealed class RenderSystem : EngineSystem
         return n;
     }
 
-    private unsafe void DrawOpaque()
+    private unsafe int DrawOpaque(int from, int to, bool cull)
     {
-        if (_orderDirty) SortRenderers();
         int lastMaterial = -1;
         var maps = _material.Maps;
         int calls = 0, culled = 0;
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var r = _renderers[i];
             var mesh = r.Mesh;
             if (mesh is null || mesh.TriangleCount == 0) continue;
-            if (!InView(mesh, r.Model)) { culled++; continue; }
+            if (cull && !InView(mesh, r.Model)) { culled++; continue; }
             var mat = r.Material;
             bool changed = mat.Id != lastMaterial;
             if (changed)
@@ -247,6 +280,9 @@ public sealed class RenderSystem : EngineSystem
                 Raylib.SetShaderValue(_shader, _locSpecular, &shine, ShaderUniformDataType.Float);
                 int flat = mat.Shading == Shading.Flat ? 1 : 0;
                 Raylib.SetShaderValue(_shader, _locFlat, &flat, ShaderUniformDataType.Int);
+                SetVec3(_locRimColor, Rgb(mat.Rim));
+                float reach = mat.RimFogReach;
+                Raylib.SetShaderValue(_shader, _locRimFogReach, &reach, ShaderUniformDataType.Float);
             }
             var model = r.Model * Mirror;
             // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
@@ -261,8 +297,8 @@ public sealed class RenderSystem : EngineSystem
                     Specular = mat.Specular, Flat = mat.Shading == Shading.Flat ? 1 : 0, Model = m,
                 });
         }
-        DrawCalls = calls;
-        Culled = culled;
+        Culled += culled;
+        return calls;
     }
 
     private ViewVolume _view;
@@ -275,8 +311,13 @@ public sealed class RenderSystem : EngineSystem
     private void SortRenderers()
     {
         _orderDirty = false;
-        _renderers.Sort(static (a, b) => a.Material.Id.CompareTo(b.Material.Id));
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].SlotIndex = i;
+        _renderers.Sort(static (a, b) => a.ViewModel != b.ViewModel ? a.ViewModel.CompareTo(b.ViewModel) : a.Material.Id.CompareTo(b.Material.Id));
+        _firstViewModel = _renderers.Count;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            _renderers[i].SlotIndex = i;
+            if (_renderers[i].ViewModel && i < _firstViewModel) _firstViewModel = i;
+        }
     }
 
     private void DrawTransparent(Vector3 camPos, Vector3 camFwd, Vector3 camRight, Vector3 camUp)
@@ -405,6 +446,8 @@ public sealed class RenderSystem : EngineSystem
         if (!Raylib.IsShaderValid(_shader)) Log.Error("The lighting shader did not compile; the world draws with Raylib's default shader.");
         _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
         _locSpecular = Raylib.GetShaderLocation(_shader, "specular");
+        _locRimColor = Raylib.GetShaderLocation(_shader, "rimColor");
+        _locRimFogReach = Raylib.GetShaderLocation(_shader, "rimFogReach");
         _locFlat = Raylib.GetShaderLocation(_shader, "flatShading");
         _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");

@@ -14,6 +14,9 @@ public static partial class GameContent
         }
         Templates.Register(Gun.BloodSplatterPath, WeaponEffects.BloodSplat);
         Templates.Register(Gun.DustSplatterPath, WeaponEffects.ConcreteHit);
+        Templates.Register(GunFeel.TracerPath, ShotEffects.Tracer);
+        Templates.Register(GunFeel.ShellPath, ShotEffects.Shell);
+        Templates.Register(GunFeel.MarkPath, ShotEffects.Mark);
         var explosion = Templates.Register(PropPaths.Explosion, WeaponEffects.Explosion);
         Templates.Register(PropPaths.ThrownGrenade, () => PropModels.ThrownGrenade(explosion));
         Templates.Register(PropPaths.Bullets, PropModels.AmmoBox);

@@ -34,6 +34,11 @@ public class Gun : Component
     private string _fireLine = " Fire";
     private Action<int>? _onReloadStep;
     private Action? _onReloadEnd;
+    private GunFeedback? _feedback;
+    /// <summary>Where the last shot's aim line ended: its first hit, or far down the line.</summary>
+    protected Vector3 aimEnd;
+    /// <summary>How far down an aim line that hits nothing its tracer flies.</summary>
+    public const float TracerReach = 60f;
 
     public int MaxBulletCount { get => maxBulletCount; set => maxBulletCount = value; }
     public int TotalBulletCount { get => totalBulletCount; set => totalBulletCount = value; }
@@ -48,6 +53,7 @@ public class Gun : Component
         gunfires.Clear();
         SceneObject.GetComponentsInChildren(gunfires, includeInactive: true);
         gunLight = SceneObject.GetComponentInChildren<Light>(includeInactive: true);
+        _feedback = GetComponent<GunFeedback>();
         bloodSplatter = Templates.Get(BloodSplatterPath);
         dustSplatter = Templates.Get(DustSplatterPath);
         ScheduleRepeating(nameof(SetCrossHair), 0f, 0.03f);
@@ -161,7 +167,12 @@ public class Gun : Component
     public virtual void ShootSomething()
     {
         if (!AimRay(out var ray)) return;
-        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, layerMask)) return;
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, layerMask))
+        {
+            aimEnd = ray.Origin + ray.Direction * TracerReach;
+            return;
+        }
+        aimEnd = hit.Point;
         ApplyHit(hit);
     }
 
@@ -188,6 +199,7 @@ public class Gun : Component
         {
             if (dustSplatter is not null) Pools.Get("Pool").Spawn(dustSplatter, hit.Point, Quaternion.Identity);
         }
+        if (tag != "Zombie" && tag != "Props") _feedback?.Impact(hit);
     }
 
     public void SetCrossHair()
@@ -235,6 +247,7 @@ public class Gun : Component
             p.Play();
         }
         if (gunLight is not null) gunLight.Enabled = true;
+        _feedback?.Shot(aimEnd);
     }
 
     public void StopGunFire()

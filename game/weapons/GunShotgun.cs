@@ -11,6 +11,10 @@ public sealed class GunShotgun : Gun
     {
         if (!AimRay(out var ray)) return;
         Physics.SphereCastAll(ray, BlastRadius, _hits, float.PositiveInfinity, layerMask);
+        // The tracers fly to the nearest thing the blast touched.
+        float nearest = TracerReach;
+        for (int i = 0; i < _hits.Count; i++) nearest = MathF.Min(nearest, _hits[i].Distance);
+        aimEnd = ray.Origin + ray.Direction * nearest;
         // A hit can kill a zombie and drop a prop; neither changes the list being walked.
         for (int i = 0; i < _hits.Count; i++) ApplyHit(_hits[i]);
         _hits.Clear();

@@ -30,11 +30,15 @@ public static class ArmsClips
     public static AnimationClip Reload(GunStyle style)
     {
         var c = new AnimationClip($"{style}_Reload", 1.6f, loop: false);
-        c.Track(Weapon).Key(0f, 0f).Key(0.2f, 10f, -15f, -35f, new Vector3(-0.04f, -0.05f, 0)).Key(0.8f, 10f, -15f, -35f, new Vector3(-0.04f, -0.05f, 0)).Key(1f, 0f);
-        c.Track(Magazine).Key(0f, 0f).Key(0.25f, 0f).Key(0.4f, 20f, 0f, 0f, new Vector3(0, -0.25f, -0.05f)).Key(0.6f, 20f, 0f, 0f, new Vector3(0, -0.25f, -0.05f)).Key(0.75f, 0f).Key(1f, 0f);
-        c.Track(ArmL).Key(0f, 0f).Key(0.25f, 10f, -10f, 0f, new Vector3(0.05f, -0.03f, 0)).Key(0.4f, 35f, -10f, 0f, new Vector3(0.05f, -0.2f, -0.05f))
-            .Key(0.6f, 35f, -10f, 0f, new Vector3(0.05f, -0.2f, -0.05f)).Key(0.75f, 10f, -10f, 0f, new Vector3(0.05f, -0.03f, 0)).Key(1f, 0f);
-        c.Track(ArmR).Key(0f, 0f).Key(0.2f, 8f, -10f, -20f, new Vector3(-0.03f, -0.05f, 0)).Key(0.8f, 8f, -10f, -20f, new Vector3(-0.03f, -0.05f, 0)).Key(1f, 0f);
+        // The gun rolls over towards the middle of the view, showing its underside, so the player sees the
+        // magazine drop out, the support hand take it away and bring the fresh one up into the well.
+        var tilt = new Vector3(-0.06f, 0.08f, -0.03f);
+        c.Track(Weapon).Key(0f, 0f).Key(0.2f, -4f, -12f, -38f, tilt).Key(0.8f, -4f, -12f, -38f, tilt).Key(1f, 0f);
+        var drop = new Vector3(0, -0.11f, -0.02f);
+        c.Track(Magazine).Key(0f, 0f).Key(0.28f, 0f).Key(0.4f, 14f, 0f, 0f, drop).Key(0.6f, 14f, 0f, 0f, drop).Key(0.72f, 0f).Key(1f, 0f);
+        c.Track(ArmL).Key(0f, 0f).Key(0.25f, 5f, -20f, 10f, new Vector3(0.09f, 0.04f, -0.02f)).Key(0.4f, 18f, -20f, 10f, new Vector3(0.09f, -0.07f, -0.03f))
+            .Key(0.6f, 18f, -20f, 10f, new Vector3(0.09f, -0.07f, -0.03f)).Key(0.72f, 5f, -20f, 10f, new Vector3(0.09f, 0.04f, -0.02f)).Key(1f, 0f);
+        c.Track(ArmR).Key(0f, 0f).Key(0.2f, -4f, -10f, -20f, new Vector3(-0.06f, 0.07f, -0.03f)).Key(0.8f, -4f, -10f, -20f, new Vector3(-0.06f, 0.07f, -0.03f)).Key(1f, 0f);
         return c;
     }
 }

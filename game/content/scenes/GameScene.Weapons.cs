@@ -38,6 +38,9 @@ public static partial class GameScene
         var pool = Pools.Get("Pool");
         pool.Prewarm(Templates.Get(Gun.BloodSplatterPath), 8);
         pool.Prewarm(Templates.Get(Gun.DustSplatterPath), 8);
+        pool.Prewarm(Templates.Get(GunFeel.TracerPath), 8);
+        pool.Prewarm(Templates.Get(GunFeel.ShellPath), 12);
+        pool.Prewarm(Templates.Get(GunFeel.MarkPath), GunFeel.MaxMarks);
     }
 
     static partial void BuildWeaponShop(PanelControl weaponMenu)

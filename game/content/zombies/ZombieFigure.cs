@@ -8,13 +8,13 @@ public static class ZombieFigure
 {
     private static readonly Dictionary<string, AnimationGraph> Graphs = new();
 
-    /// <summary>The zombie graph with the walk (and its root motion) played at this kind's pace; one per kind, shared by its copies.</summary>
+    /// <summary>The zombie graph with this kind's walk, attack and fall, the walk (and its root motion) played at the kind's pace; one per kind, shared by its copies.</summary>
     public static AnimationGraph GraphFor(ZombieKind kind)
     {
         if (Graphs.TryGetValue(kind.Path, out var g)) return g;
-        g = HumanoidGraph.Zombie();
+        g = HumanoidGraph.Zombie(kind.Gait, HumanoidClips.DeathOf(HumanoidRig.Proportions.Of(kind.Look)));
         var walk = g.Layers[0].FindState("Walk") ?? throw new InvalidOperationException("The zombie graph has no walk.");
-        walk.Speed = kind.WalkSpeed / HumanoidClips.WalkSpeed;
+        walk.Speed = kind.WalkSpeed / walk.Clip.RootSpeed;
         Graphs[kind.Path] = g;
         return g;
     }
@@ -22,10 +22,9 @@ public static class ZombieFigure
     public static SceneObject Build(ZombieKind kind)
     {
         var look = kind.Look;
-        var root = HumanoidRig.Build(kind.Name, look);
+        var root = HumanoidRig.Build(kind.Name, look, (bone, b, p) => Dress(bone, b, p, kind.Extra), kind.Extra.ToString());
         root.Tag = "Zombie";
         root.Layer = ZombieValues.Layer;
-        Dress(root, kind);
         // Kinematic: the walk's root motion moves the object, the body follows it and trigger contacts still fire.
         root.AddComponent<RigidBody>(b => b.IsKinematic = true);
         root.AddComponent<CapsuleCollider>(c =>
@@ -46,36 +45,32 @@ public static class ZombieFigure
             z.sex = kind.Sex;
         });
         root.AddComponent<ZombieGroan>();
+        root.AddComponent<ZombieFlinch>(f => f.strength = kind.Gait == Gait.Heavy ? 0.5f : 1f);
         return root;
     }
 
-    private static void Dress(SceneObject root, ZombieKind kind)
+    /// <summary>A kind's working clothes, merged into the torso's mesh.</summary>
+    private static void Dress(string bone, MeshBuilder b, HumanoidRig.Proportions p, ZombieExtra extra)
     {
-        var spine = root.Transform.FindDeep(HumanoidRig.Spine);
-        if (spine is null) return;
-        float h = kind.Look.Height, w = kind.Look.Bulk;
-        float torso = h * 0.30f;
-        switch (kind.Extra)
+        if (bone != HumanoidRig.Spine) return;
+        float h = p.Height, torso = p.TorsoLen;
+        var trunk = Matrix4x4.CreateScale(1f, 1f, p.Depth / p.ShoulderW);
+        switch (extra)
         {
             case ZombieExtra.HiVisVest:
-                Part(spine, Rgba.FromHex(0xE0701A), new Vector3(h * 0.24f * w, torso * 0.7f, h * 0.14f * w), new Vector3(0, torso * 0.42f, 0));
-                Part(spine, Rgba.FromHex(0xC8C8B0), new Vector3(h * 0.245f * w, torso * 0.07f, h * 0.145f * w), new Vector3(0, torso * 0.3f, 0));
+                // A vest over the shirt, slightly proud of it, with a reflective band.
+                b.AddCylinder(p.HipW * 0.56f, p.ShoulderW * 0.54f, torso * 0.7f, Rgba.FromHex(0xE0701A), trunk * Matrix4x4.CreateTranslation(0, torso * 0.08f, 0), 8);
+                b.AddCylinder(p.HipW * 0.6f + 0.004f, p.HipW * 0.62f + 0.004f, torso * 0.07f, Rgba.FromHex(0xC8C8B0), trunk * Matrix4x4.CreateTranslation(0, torso * 0.3f, 0), 8);
                 break;
             case ZombieExtra.Apron:
-                Part(spine, Rgba.FromHex(0xB8B0A0), new Vector3(h * 0.2f * w, torso * 0.9f, 0.02f), new Vector3(0, torso * 0.35f, h * 0.07f * w));
-                Part(spine, Rgba.FromHex(0x5A1612), new Vector3(h * 0.12f * w, torso * 0.3f, 0.025f), new Vector3(-h * 0.02f, torso * 0.25f, h * 0.071f * w));
+                // A butcher's apron, bloodied down the front.
+                b.AddBox(new Vector3(p.ShoulderW * 0.8f, torso * 0.95f, 0.02f), Rgba.FromHex(0xB8B0A0), Matrix4x4.CreateTranslation(0, torso * 0.42f, p.Depth * 0.52f));
+                b.AddBox(new Vector3(p.ShoulderW * 0.45f, torso * 0.35f, 0.022f), Rgba.FromHex(0x5A1612), Matrix4x4.CreateTranslation(-h * 0.02f, torso * 0.3f, p.Depth * 0.52f + 0.002f));
                 break;
             case ZombieExtra.Gown:
-                Part(spine, Rgba.FromHex(0x6A1A16), new Vector3(h * 0.1f * w, torso * 0.35f, 0.02f), new Vector3(h * 0.03f, torso * 0.55f, h * 0.07f * w));
+                // A hospital gown's blood stain.
+                b.AddSphere(Rgba.FromHex(0x6A1A16), Matrix4x4.CreateScale(p.ShoulderW * 0.2f, torso * 0.2f, 0.012f) * Matrix4x4.CreateTranslation(h * 0.03f, torso * 0.55f, p.Depth * 0.5f), 6, 4);
                 break;
         }
     }
-
-    private static void Part(Transform bone, Rgba color, Vector3 size, Vector3 position) =>
-        bone.SceneObject.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Box;
-            r.Material = Palette.Get(color);
-            r.SetOffset(size, position);
-        });
 }

@@ -12,7 +12,8 @@ public sealed record ZombieKind(
     int Score,
     float AttackDelay,
     float WalkSpeed,
-    ZombieExtra Extra = ZombieExtra.None)
+    ZombieExtra Extra = ZombieExtra.None,
+    Gait Gait = Gait.Shamble)
 {
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 }

@@ -35,15 +35,16 @@ public static class ZombieValues
         new("Prefabs/Zombies/Walker",   HumanoidLook.Male, Gender.Male,     100f,  10f,  10, 0.55f, 1.0f),
         new("Prefabs/Zombies/Shambler", Woman,             Gender.Female,    90f,   8f,  10, 0.5f,  1.1f),
         new("Prefabs/Zombies/Worker",   Worker,            Gender.Male,     120f,  10f,  12, 0.55f, 0.95f, ZombieExtra.HiVisVest),
-        new("Prefabs/Zombies/Brute",    Brute,             Gender.Male,     300f,  20f,  30, 0.7f,  0.8f, ZombieExtra.Apron),
-        new("Prefabs/Zombies/Runner",   Runner,            Gender.Female,    60f,   5f,  15, 0.35f, 1.6f, ZombieExtra.Gown),
+        new("Prefabs/Zombies/Brute",    Brute,             Gender.Male,     300f,  20f,  30, 0.7f,  0.8f, ZombieExtra.Apron, Gait.Heavy),
+        new("Prefabs/Zombies/Runner",   Runner,            Gender.Female,    60f,   5f,  15, 0.35f, 1.6f, ZombieExtra.Gown, Gait.Fast),
     };
 
-    private static HumanoidLook Woman => HumanoidLook.Woman;
+    // Skin per kind: the walker grey-green, the shambler bloodless blue-grey, the worker jaundiced.
+    private static HumanoidLook Woman => HumanoidLook.Woman with { Skin = Rgba.FromHex(0x98A2A4) };
 
     private static HumanoidLook Worker => new()
     {
-        Height = 1.8f, Bulk = 1.05f,
+        Height = 1.8f, Bulk = 1.05f, Skin = Rgba.FromHex(0x9A9470),
         Shirt = Rgba.FromHex(0x3C4A5A), Trousers = Rgba.FromHex(0x2A3550), Hair = Rgba.FromHex(0x6A6A66), Shoes = Rgba.FromHex(0x3A2A1A),
     };
 

@@ -76,4 +76,35 @@ public class MeshBuilderTests
             Assert.Equal(mesh.Positions[i].X < 0 ? red : blue, mesh.Colors[i]);
         Assert.Equal(24, mesh.TriangleCount);
     }
+
+    [Fact]
+    public void Welding_shares_corners_that_agree_without_changing_a_triangle_and_keeps_colours_and_creases_apart()
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(Rgba.White, Matrix4x4.Identity, 8, 5);
+        // A red sphere at the same place: its corners agree in position and normal but not in colour.
+        b.AddSphere(new Rgba(1f, 0f, 0f), Matrix4x4.Identity, 8, 5);
+        // A box: its corners meet three faces with three normals, which must stay three vertices.
+        b.AddBox(Vector3.One, Rgba.White, Matrix4x4.CreateTranslation(3f, 0f, 0f));
+        var loose = b.Build("loose");
+        var welded = b.Build("welded", weld: true);
+        Assert.Equal(loose.TriangleCount, welded.TriangleCount);
+        for (int i = 0; i < loose.Indices.Length; i++)
+        {
+            int a = loose.Indices[i], c = welded.Indices[i];
+            Assert.Equal((loose.Positions[a], loose.Normals[a], loose.Colors[a]), (welded.Positions[c], welded.Normals[c], welded.Colors[c]));
+        }
+        Assert.True(welded.VertexCount < loose.VertexCount / 3, $"{welded.VertexCount} of {loose.VertexCount}");
+        Assert.Equal(24, welded.Positions.Select((p, i) => (p, welded.Normals[i])).Count(v => v.p.X > 2f));
+    }
+
+    [Fact]
+    public void An_uncapped_cylinder_is_its_side_alone()
+    {
+        var capped = Meshes.Build("c", b => b.AddCylinder(0.5f, 0.3f, 1f, Rgba.White, Matrix4x4.Identity, 6));
+        var open = Meshes.Build("o", b => b.AddCylinder(0.5f, 0.3f, 1f, Rgba.White, Matrix4x4.Identity, 6, capped: false));
+        Assert.Equal(24, capped.TriangleCount);
+        Assert.Equal(12, open.TriangleCount);
+        Assert.All(open.Normals, n => Assert.True(MathF.Abs(n.Y) < 0.5f, $"{n}"));
+    }
 }
