@@ -26,13 +26,13 @@ public class StreetTests
         Pools.Get("Pool").Spawned.Where(o => o.SourceTemplate?.Path == Gun.DustSplatterPath).ToList();
 
     [Theory]
-    // pitch down, yaw right, what the shot strikes, whether it raises dust
+    // pitch down, yaw right, what the shot strikes, whether that is the ground
     [InlineData(30f, 0f, "Road", true)]
     [InlineData(5f, 0f, "Road", true)]
     [InlineData(10f, -90f, "Pavement", true)]
     [InlineData(0f, 90f, "House", false)]
     [InlineData(0f, -100f, "House", false)]
-    public void A_shot_stops_at_the_first_thing_in_the_street_and_raises_dust_only_where_it_struck_the_ground(float pitch, float yaw, string struck, bool dust)
+    public void A_shot_stops_at_the_first_thing_in_the_street_and_raises_its_puff_only_where_it_struck(float pitch, float yaw, string struck, bool ground)
     {
         var (run, gun, view) = Aimed(pitch, yaw);
         using (run)
@@ -40,6 +40,7 @@ public class StreetTests
             Assert.True(Gun.AimRay(out var ray));
             Assert.True(Physics.Raycast(ray, out var hit, float.PositiveInfinity, gun.layerMask), "the shot struck nothing");
             Assert.Equal(struck, hit.Collider.SceneObject.Name);
+            Assert.Equal(ground, hit.Collider.SceneObject.Tag == "Ground");
             if (pitch > 0f && yaw == 0f)
             {
                 // On the asphalt, where the line of sight meets it.
@@ -49,9 +50,8 @@ public class StreetTests
             }
             Assert.Empty(Dust());
             gun.Fire();
-            var puffs = Dust();
-            if (!dust) { Assert.Empty(puffs); return; }
-            var puff = Assert.Single(puffs);
+            // Road, pavement and walls alike: one puff, at the point struck, never under the road or far in the fog.
+            var puff = Assert.Single(Dust());
             Assert.True(Vector3.Distance(puff.Transform.Position, hit.Point) < 0.01f, $"dust at {puff.Transform.Position}, the shot struck {hit.Point}");
         }
     }
@@ -71,7 +71,8 @@ public class StreetTests
             Assert.True(Physics.Raycast(ray, out var hit, float.PositiveInfinity, gun.layerMask));
             Assert.Equal(struck, hit.Collider.SceneObject.Name);
             gun.Fire();
-            Assert.Empty(Dust());
+            var puff = Assert.Single(Dust());
+            Assert.True(Vector3.Distance(puff.Transform.Position, hit.Point) < 0.01f, $"puff at {puff.Transform.Position}, the shot struck {hit.Point}");
         }
     }
 
