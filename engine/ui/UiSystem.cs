@@ -140,15 +140,27 @@ public sealed class UiSystem : EngineSystem
         {
             var lp = t.LocalPosition;
             var ls = t.LocalScale;
-            pos = parentPos + new Vector2(lp.X, lp.Y) * parentScale;
+            var place = new Vector2(lp.X, lp.Y) * parentScale;
+            pos = parentPos + place;
             scale = parentScale * new Vector2(ls.X, ls.Y);
+            Vector2 shift = Vector2.Zero;
+            float fit = 1f;
+            bool fitPlace = false;
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
                 if (c.IsDestroyed || !c.Enabled) continue;
                 if (c is AlphaFade fade) alpha *= Math.Clamp(fade.Value, 0f, 1f);
-                else if (c is Anchor anchor) { pos += anchor.Shift; extraWidth += anchor.ExtraWidth; }
+                else if (c is Anchor anchor) { shift += anchor.Shift; extraWidth += anchor.ExtraWidth; }
+                else if (c is FitToScreen f) { fit = f.Scale; fitPlace = f.ScalesPlace; }
             }
+            if (fit < 1f)
+            {
+                scale *= fit;
+                // A block of a row shrinks towards the centre with its row instead of following its edge.
+                if (fitPlace) { pos = parentPos + place * fit; shift = Vector2.Zero; }
+            }
+            pos += shift;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Widget w || w.IsDestroyed || !w.Enabled) continue;

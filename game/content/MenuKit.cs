@@ -54,8 +54,23 @@ public static class MenuKit
         return o;
     }
 
+    /// <summary>Design pixels kept clear between a card and the window's side when a narrow window shrinks it.</summary>
+    public const float ScreenMargin = 20f;
+
+    /// <summary>
+    /// Marks an element as one of the blocks laid side by side across the 1280-pixel design (the main menu's buttons
+    /// and its how-to-play card, the shop's list and details): on a window narrower than 16:9 their anchored edges
+    /// move inward, so the row shrinks as one towards the centre, gaps and all. Call before <see cref="Card"/>.
+    /// </summary>
+    public static FitToScreen SideBySide(SceneObject element) => element.AddComponent<FitToScreen>(f => f.ScalesPlace = true);
+
+    /// <summary>
+    /// A card on its element. A card wider than a narrow window (with margins) shrinks to fit it, unless the element
+    /// already fits as one of a row of blocks (<see cref="SideBySide"/>).
+    /// </summary>
     public static Sprite Card(SceneObject o, float w, float h, float radius = 20f)
     {
+        if (o.GetComponent<FitToScreen>() is null) o.AddComponent<FitToScreen>(f => f.Width = w + 2 * ScreenMargin);
         return o.AddComponent<Sprite>(s =>
         {
             s.Kind = SpriteKind.Rounded; s.Size = new Vector2(w, h); s.CornerRadius = radius; s.Color = UiTheme.Panel;

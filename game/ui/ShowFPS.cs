@@ -35,7 +35,16 @@ public sealed class ShowFPS : Component
             _shown = fps;
             _text = "FPS: " + fps;
         }
-        float w = AppInfo.ScreenWidth, h = AppInfo.ScreenHeight;
-        Gui.Label(new ScreenRect(w * 0.9f, h * 0.02f, w * 0.2f, h * 0.1f), _text, Style);
+        Gui.Label(Area(AppInfo.ScreenWidth, AppInfo.ScreenHeight), _text, Style);
+    }
+
+    /// <summary>Where the counter is drawn in a window of this size, in screen pixels from the top left.</summary>
+    public static ScreenRect Area(float w, float h) => new(w * 0.9f, h * 0.02f, w * 0.2f, h * 0.1f);
+
+    /// <summary>The part of <see cref="Area"/> the counter's one line of text covers on the screen.</summary>
+    public static ScreenRect TextArea(float w, float h)
+    {
+        var a = Area(w, h);
+        return a with { Width = w - a.X, Height = MathF.Min(a.Height, Style.FontSize * 1.15f) };
     }
 }

@@ -36,6 +36,7 @@ public static partial class GameScene
 
         var buttons = Element(panel, "Buttons", -380, -40, UIMoveDirection.Left, showDelay: 0.08f, hideDelay: 0.05f);
         buttons.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Left);
+        SideBySide(buttons);
         ModeButtons(buttons.Transform, new Vector2(0, 100), new Vector2(0, 20), arcadeMode, endlessMode, height: 66);
         Button<BtnStart>(buttons.Transform, "BtnWeapons", 0, -60, "Btn_Weapons", IconShape.Crosshair, height: 66);
         Button<BtnSettings>(buttons.Transform, "BtnSettings", 0, -140, "Btn_Settings", IconShape.Gear, height: 66);
@@ -51,6 +52,7 @@ public static partial class GameScene
 
         var help = Element(panel, "How To Play", 370, -40, UIMoveDirection.Right, showDelay: 0.16f, hideDelay: 0.1f);
         help.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        SideBySide(help);
         Card(help, 440, 460);
         Text(help.Transform, "Heading", 0, 190, "Title_HowToPlay", 30, l => { l.Font = FontFace.Bold; l.Color = UiTheme.Accent; });
         string[] hints = { "Hint_Aim", "Hint_Fire", "Hint_Reload", "Hint_Grenade", "Hint_Pause" };
@@ -168,7 +170,8 @@ public static partial class GameScene
         Child(status.Transform, "Coin Icon", 250, -60).AddComponent<Icon>(i => { i.Shape = IconShape.Coin; i.Size = new Vector2(22, 22); i.Color = UiTheme.Accent; });
         hud.coins = Plain(status.Transform, "Coins", 270, -60, "0", 24, l => { l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left; l.Font = FontFace.Bold; });
 
-        var pause = Element(panel, "Pause", 590, 300, UIMoveDirection.Up, showTime: 0.35f, showDelay: 0.05f);
+        // Low enough to clear the frame counter, which is drawn along the top of the window's right tenth.
+        var pause = Element(panel, "Pause", 592, 274, UIMoveDirection.Up, showTime: 0.35f, showDelay: 0.05f);
         pause.AddComponent<Anchor>(a => a.Edge = AnchorEdge.TopRight);
         var pb = Child(pause.Transform, "BtnPause", 0, 0);
         pb.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Ellipse; s.Size = new Vector2(72, 72); s.Color = UiTheme.Panel; });
@@ -178,6 +181,8 @@ public static partial class GameScene
 
         var hints = Element(panel, "Hints", -330, -300, UIMoveDirection.Down, showDelay: 0.2f);
         hints.AddComponent<Anchor>(a => a.Edge = AnchorEdge.BottomLeft);
+        // Shares the bottom of the screen with the touch buttons on the right.
+        SideBySide(hints);
         var hintFade = hints.AddComponent<AlphaFade>(f => { f.Unscaled = true; f.PlayOnEnable = false; f.From = 0f; f.To = 0f; });
         hints.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Rounded; s.Size = new Vector2(560, 56); s.CornerRadius = 14; s.Color = new UiColor(0, 0, 0, 0.5f); });
         var hintLabel = Plain(hints.Transform, "Text", 0, 0, "", 26, l => { l.Font = FontFace.Bold; l.Effect = TextEffect.Outline; l.EffectSize = 1.5f; });
@@ -214,15 +219,19 @@ public static partial class GameScene
 
         var list = Element(panel, "Weapon List", -370, -10, UIMoveDirection.Left, showDelay: 0.08f);
         list.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Left);
+        SideBySide(list);
         Card(list, 480, 470);
         Text(list.Transform, "Heading", 0, 200, "Title_Weapons", 28, l => { l.Font = FontFace.Bold; l.Color = UiTheme.TextDim; });
 
         var details = Element(panel, "Weapon Details", 280, -10, UIMoveDirection.Right, showDelay: 0.14f);
         details.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);
+        SideBySide(details);
         Card(details, 640, 470);
         Text(details.Transform, "Heading", 0, 200, "Title_Upgrades", 28, l => { l.Font = FontFace.Bold; l.Color = UiTheme.TextDim; });
 
         var bar = Element(panel, "Actions", 0, -300, UIMoveDirection.Down, showDelay: 0.2f);
+        // The row of buttons spans 1130 design pixels: narrower windows take it in a little.
+        bar.AddComponent<FitToScreen>(f => f.Width = 1130 + 2 * ScreenMargin);
         Button<BtnMainMenu>(bar.Transform, "BtnMainMenu", -420, 0, "Btn_MainMenu", IconShape.Back, width: 300, height: 68);
         ModeButtons(bar.Transform, new Vector2(150, 0), new Vector2(430, 0), arcadeMode, endlessMode, width: 260, height: 68);
         return panel;
