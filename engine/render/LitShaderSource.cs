@@ -1,6 +1,6 @@
 namespace Rotfall.Engine;
 
-/// <summary>GLSL 330 source of the world's lighting shader: hemisphere ambient, one directional light, up to eight point lights, highlights and exponential fog.</summary>
+/// <summary>GLSL 330 source of the world's lighting shader: hemisphere ambient, one directional light, up to eight point lights, highlights, exponential fog, a soft highlight shoulder and dither.</summary>
 public static class LitShaderSource
 {
     public const int MaxPointLights = 8;
@@ -75,7 +75,14 @@ public static class LitShaderSource
             vec3 color = base * light + shine + emissive;
             float fd = fogDensity * eyeDist;
             float visible = exp(-fd * fd);
-            finalColor = vec4(mix(fogColor, color, visible), colDiffuse.a * fragColor.a);
+            // A soft shoulder keeps lamp-lit faces and hot glows from clipping flat; below 0.65 colours are untouched.
+            vec3 over = max(color - 0.65, 0.0);
+            color = min(color, 0.65) + over / (1.0 + over * 1.5);
+            vec3 outColor = mix(fogColor, color, visible);
+            // Half a step of 8-bit noise per pixel breaks the long fog gradients into grain instead of bands.
+            float dither = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+            outColor += dither / 255.0;
+            finalColor = vec4(outColor, colDiffuse.a * fragColor.a);
         }
         """;
 }
