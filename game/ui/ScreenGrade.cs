@@ -10,7 +10,7 @@ namespace Rotfall.Game;
 public sealed class ScreenGrade : Component
 {
     public const string Key = "Rotfall.PostProcess";
-    private const float PulseSeconds = 0.6f;
+    private const double PulseSeconds = 0.6;
 
     public float vignette = 0.55f;
 
