@@ -79,8 +79,8 @@ public static class LitShaderSource
             vec3 over = max(color - 0.65, 0.0);
             color = min(color, 0.65) + over / (1.0 + over * 1.5);
             vec3 outColor = mix(fogColor, color, visible);
-            // Half a step of 8-bit noise per pixel breaks the long fog gradients into grain instead of bands.
-            float dither = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+            // Half a step of 8-bit noise per pixel (interleaved gradient noise: no sine, cheap on a software renderer) breaks the long fog gradients into grain instead of bands.
+            float dither = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;
             outColor += dither / 255.0;
             finalColor = vec4(outColor, colDiffuse.a * fragColor.a);
         }

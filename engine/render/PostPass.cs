@@ -22,13 +22,14 @@ internal sealed class PostPass
         uniform float hurt;
         uniform float grain;
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        // Interleaved gradient noise: a few multiplies, no sine, which a software renderer pays for per pixel.
+        float ign(vec2 p) { return fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))); }
         void main()
         {
             vec2 c = (gl_FragCoord.xy / screen - 0.5) * vec2(screen.x / screen.y, 1.0);
             float edge = smoothstep(0.12, 1.05, dot(c, c));
-            float n1 = hash(gl_FragCoord.xy + vec2(seed, seed * 0.37));
-            float n2 = hash(gl_FragCoord.xy * 1.37 + vec2(17.0 + seed * 0.71, 5.0));
+            float n1 = ign(gl_FragCoord.xy + vec2(seed, seed * 0.37));
+            float n2 = fract(n1 + 0.618034);
             float keep = (1.0 - vignette * edge) * (1.0 - grain * n1) * (1.0 - hurt * edge * 0.4);
             // The added part is never below zero (the blend clamps it), so the dither only lifts: under a step on average.
             vec3 add = vec3(hurt * edge * 0.5, hurt * edge * 0.02, 0.0) + vec3(n2 * (1.5 / 255.0));
@@ -63,7 +64,7 @@ internal sealed class PostPass
         int w = Math.Max(1, Rlgl.GetFramebufferWidth()), h = Math.Max(1, Rlgl.GetFramebufferHeight());
         var screen = new Vector2(w, h);
         // The grain moves every frame, in steps that never repeat a pattern soon.
-        _seed = (_seed + 61.7f) % 1000f;
+        _seed = (_seed + 5.588238f * 13f) % 997f;
         float seed = _seed, grain = Grain;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

@@ -94,12 +94,13 @@ public static class StreetProps
         return o;
     }
 
-    // Shared materials for the new pieces, so the merged street still draws one batch per colour.
+    // The new pieces take colours the street already uses where they can (frames as lamp poles, tyres as dark
+    // walls...), so the merged street gains few batches: each new material is one more draw.
     private static readonly Material WarmWindow = Material.Glowing(Rgba.FromHex(0x3A2A18), new Rgba(0.62f, 0.4f, 0.16f));
     private static readonly Material ColdWindow = Material.Glowing(Rgba.FromHex(0x1C2430), new Rgba(0.18f, 0.32f, 0.42f));
     private static readonly Material RedSign = Material.Glowing(Rgba.FromHex(0x401010), new Rgba(0.7f, 0.12f, 0.1f));
     private static readonly Material GreenSign = Material.Glowing(Rgba.FromHex(0x0E3018), new Rgba(0.1f, 0.55f, 0.3f));
-    private static readonly Material CableMat = Material.Flat(Rgba.FromHex(0x101214));
+    private static readonly Material CableMat = Palette.Get(Rgba.FromHex(0x201E1C));
     private static readonly Rgba FireLight = Rgba.FromBytes(255, 120, 40);
 
     /// <summary>
@@ -109,24 +110,24 @@ public static class StreetProps
     public static void ShopFront(SceneObject parent, float side, float z, float width, bool warm, bool redSign)
     {
         float x = side * 10f;
-        var frame = Palette.Get(Rgba.FromHex(0x1A1A1C), 0.4f);
+        var frame = Palette.Get(Rgba.FromHex(0x2C2E30), 0.4f);
         float win = MathF.Min(width - 1.6f, 3.6f);
         Add(parent, Meshes.Box, frame, new Vector3(0.1f, 2.1f, win + 0.3f), new Vector3(x - side * 0.04f, 1.35f, z - 0.5f));
         Add(parent, Meshes.Box, warm ? WarmWindow : ColdWindow, new Vector3(0.05f, 1.7f, win), new Vector3(x - side * 0.09f, 1.35f, z - 0.5f));
         // Mullions split the glass, so it reads as a window and not a glowing slab.
         Add(parent, Meshes.Box, frame, new Vector3(0.06f, 1.7f, 0.08f), new Vector3(x - side * 0.12f, 1.35f, z - 0.5f));
         Add(parent, Meshes.Box, frame, new Vector3(0.06f, 0.08f, win), new Vector3(x - side * 0.12f, 1.9f, z - 0.5f));
-        Add(parent, Meshes.Box, Palette.Get(Rgba.FromHex(0x241C16)), new Vector3(0.08f, 2.2f, 1f), new Vector3(x - side * 0.05f, 1.26f, z + win / 2f + 0.4f));
+        Add(parent, Meshes.Box, Palette.Get(Rgba.FromHex(0x2A2420), 0.2f), new Vector3(0.08f, 2.2f, 1f), new Vector3(x - side * 0.05f, 1.26f, z + win / 2f + 0.4f));
         Add(parent, Meshes.Box, redSign ? RedSign : GreenSign, new Vector3(0.12f, 0.5f, win + 1.2f), new Vector3(x - side * 0.08f, 2.85f, z));
         // An awning over the window, tilted down to the road.
-        Add(parent, Meshes.Box, Palette.Get(Rgba.FromHex(redSign ? 0x3A1E1Cu : 0x1E2A26u)), new Vector3(0.9f, 0.06f, win + 0.4f),
+        Add(parent, Meshes.Box, (redSign ? Palette.Get(Rgba.FromHex(0x5A3420)) : Palette.Get(Rgba.FromHex(0x2E3A2E), 0.3f)), new Vector3(0.9f, 0.06f, win + 0.4f),
             new Vector3(x - side * 0.45f, 2.45f, z - 0.5f), MathX.Euler(0, 0, -side * 18f));
     }
 
     /// <summary>A window high on a house front: warm and lit, or dark with a little sky in the glass.</summary>
     public static void UpperWindow(SceneObject parent, float side, float y, float z, bool lit)
     {
-        var frame = Palette.Get(Rgba.FromHex(0x18181A));
+        var frame = Palette.Get(Rgba.FromHex(0x201E1C));
         Add(parent, Meshes.Box, frame, new Vector3(0.06f, 1.1f, 0.9f), new Vector3(side * 9.99f, y, z));
         Add(parent, Meshes.Box, lit ? WarmWindow : Palette.Get(Rgba.FromHex(0x1E2430), 0.9f), new Vector3(0.05f, 0.9f, 0.7f), new Vector3(side * 9.96f, y, z));
     }
@@ -134,7 +135,7 @@ public static class StreetProps
     /// <summary>A wooden utility pole with a cross arm, on the back of a pavement.</summary>
     public static void UtilityPole(SceneObject parent, Vector3 foot)
     {
-        var wood = Palette.Get(Rgba.FromHex(0x2E261E));
+        var wood = Palette.Get(Rgba.FromHex(0x282420));
         Add(parent, Meshes.Cylinder, wood, new Vector3(0.22f, 7.6f, 0.22f), foot + new Vector3(0, 3.8f, 0));
         Add(parent, Meshes.Box, wood, new Vector3(1.4f, 0.1f, 0.1f), foot + new Vector3(0, 7.2f, 0));
     }
@@ -159,10 +160,10 @@ public static class StreetProps
         o.Transform.Position = position;
         o.Transform.Rotation = MathX.Euler(0, yaw, 0);
         var box = Palette.Get(Rgba.FromHex(0x5C5E58), 0.2f);
-        var cab = Palette.Get(Rgba.FromHex(0x6A2A22), 0.5f);
-        var tyre = Palette.Get(Rgba.FromHex(0x141414));
+        var cab = Palette.Get(Rgba.FromHex(0x5A3420));
+        var tyre = Palette.Get(Rgba.FromHex(0x201E1C));
         Add(o, Meshes.Box, box, new Vector3(2.4f, 2.6f, 5.6f), new Vector3(0, 2.0f, -1.0f));
-        Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x2A2A2C)), new Vector3(2.3f, 0.3f, 7.6f), new Vector3(0, 0.65f, 0));
+        Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x2C2E30), 0.4f), new Vector3(2.3f, 0.3f, 7.6f), new Vector3(0, 0.65f, 0));
         Add(o, Meshes.Box, cab, new Vector3(2.3f, 1.8f, 1.9f), new Vector3(0, 1.5f, 2.8f));
         Add(o, Meshes.Box, ColdWindow, new Vector3(2.0f, 0.7f, 0.06f), new Vector3(0, 2.0f, 3.76f));
         foreach (var (x, z) in new[] { (-1.05f, 2.7f), (1.05f, 2.7f), (-1.05f, -2.4f), (1.05f, -2.4f), (-1.05f, -1.3f), (1.05f, -1.3f) })
@@ -182,7 +183,7 @@ public static class StreetProps
         Add(o, Meshes.Sphere, bag, new Vector3(0.7f, 0.6f, 0.65f), new Vector3(0, 0.3f, 0));
         Add(o, Meshes.Sphere, bag, new Vector3(0.6f, 0.5f, 0.55f), new Vector3(0.45f, 0.25f, 0.3f));
         Add(o, Meshes.Sphere, bag, new Vector3(0.5f, 0.45f, 0.5f), new Vector3(0.15f, 0.62f, 0.1f));
-        Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x6A5838)), new Vector3(0.5f, 0.4f, 0.6f), new Vector3(-0.5f, 0.2f, 0.35f), MathX.Euler(0, 25f, 0));
+        Add(o, Meshes.Box, Palette.Get(Rgba.FromHex(0x5A4A32)), new Vector3(0.5f, 0.4f, 0.6f), new Vector3(-0.5f, 0.2f, 0.35f), MathX.Euler(0, 25f, 0));
         o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.4f, 0.8f, 1f); c.Center = new Vector3(0, 0.4f, 0.15f); });
         return o;
     }
@@ -190,10 +191,10 @@ public static class StreetProps
     /// <summary>Loose paper and a flattened can on the ground: flat, nothing to stop a shot.</summary>
     public static void Litter(SceneObject parent, Vector3 at, float yaw)
     {
-        var paper = Palette.Get(Rgba.FromHex(0x6E6A5E));
+        var paper = Palette.Get(Rgba.FromHex(0x8A8670));
         Add(parent, Meshes.Box, paper, new Vector3(0.3f, 0.01f, 0.22f), at + new Vector3(0, 0.006f, 0), MathX.Euler(0, yaw, 0));
         Add(parent, Meshes.Box, paper, new Vector3(0.22f, 0.01f, 0.3f), at + new Vector3(0.4f, 0.007f, 0.25f), MathX.Euler(0, yaw + 40f, 0));
-        Add(parent, Meshes.Cylinder, Palette.Get(Rgba.FromHex(0x7A2A22), 0.6f), new Vector3(0.07f, 0.12f, 0.07f), at + new Vector3(-0.3f, 0.035f, 0.1f), MathX.Euler(90f, yaw, 0));
+        Add(parent, Meshes.Cylinder, Palette.Get(Rgba.FromHex(0xB03A2A)), new Vector3(0.07f, 0.12f, 0.07f), at + new Vector3(-0.3f, 0.035f, 0.1f), MathX.Euler(90f, yaw, 0));
     }
 
     /// <summary>A rusted oil drum with a fire in it: its own flickering light, flames and smoke; solid for shots.</summary>
@@ -201,9 +202,9 @@ public static class StreetProps
     {
         var o = new SceneObject("Fire Barrel");
         o.Transform.Position = position;
-        Add(o, Meshes.Cylinder, Palette.Get(Rgba.FromHex(0x4A2A1A), 0.3f), new Vector3(0.62f, 0.9f, 0.62f), new Vector3(0, 0.45f, 0));
-        Add(o, Meshes.Cylinder, Palette.Get(Rgba.FromHex(0x2A1A12)), new Vector3(0.66f, 0.05f, 0.66f), new Vector3(0, 0.3f, 0));
-        Add(o, Meshes.Cylinder, Palette.Get(Rgba.FromHex(0x2A1A12)), new Vector3(0.66f, 0.05f, 0.66f), new Vector3(0, 0.65f, 0));
+        Add(o, Meshes.Cylinder, Palette.Get(Rgba.FromHex(0x5A3420)), new Vector3(0.62f, 0.9f, 0.62f), new Vector3(0, 0.45f, 0));
+        Add(o, Meshes.Cylinder, Palette.Get(Rgba.FromHex(0x2A2420), 0.2f), new Vector3(0.66f, 0.05f, 0.66f), new Vector3(0, 0.3f, 0));
+        Add(o, Meshes.Cylinder, Palette.Get(Rgba.FromHex(0x2A2420), 0.2f), new Vector3(0.66f, 0.05f, 0.66f), new Vector3(0, 0.65f, 0));
         // The embers are a separate glowing disc, lit from within.
         Add(o, Meshes.Cylinder, Material.Glowing(Rgba.Black, new Rgba(1f, 0.45f, 0.12f)), new Vector3(0.54f, 0.02f, 0.54f), new Vector3(0, 0.86f, 0));
         o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.62f, 0.9f, 0.62f); c.Center = new Vector3(0, 0.45f, 0); });

@@ -27,7 +27,7 @@ public static class ZombieFigure
         root.Layer = ZombieValues.Layer;
         Dress(root, kind);
         // A soft dark patch under the feet sets the figure on the road instead of floating over it.
-        Models.StreetProps.BlobShadow(root.Transform, 1.1f * look.Bulk, 0.5f);
+        Models.StreetProps.BlobShadow(root.Transform, 1.5f * look.Bulk, 0.65f);
         // Kinematic: the walk's root motion moves the object, the body follows it and trigger contacts still fire.
         root.AddComponent<RigidBody>(b => b.IsKinematic = true);
         root.AddComponent<CapsuleCollider>(c =>
