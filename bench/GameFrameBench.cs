@@ -60,6 +60,8 @@ public sealed class GameFrameBench : IBenchmark
         const float Step = 1f / 60f;
         // Walking up and the first waves' worth of spawning run without drawing.
         var fight = GameFight.Start(world, wave, alive, n => { for (int i = 0; i < n; i++) world.Step(Step); });
+        // --post off leaves out the finishing pass (vignette, grain, hurt pulse), to see what it costs.
+        if (ArgS(args, "--post", null) is string post) RenderSettings.PostProcess = post != "off";
 
         var frame = new List<double>();
         var bare = new List<double>();

@@ -11,6 +11,10 @@ public sealed class Billboard : Component
     public float size = 1f;
     /// <summary>Adds its light to what is behind (glows) instead of covering it (smoke, dirt).</summary>
     public bool additive = true;
+    /// <summary>Lies flat, facing up, under everything else see-through: a soft shadow on the ground. Always blended, never additive.</summary>
+    public bool flat;
+    /// <summary>Far past the fog (the moon, clouds): drawn at full strength, never faded into the fog.</summary>
+    public bool sky;
 
     protected override void OnEnabled() => World.GetSystem<RenderSystem>()?.Add(this);
 

@@ -1,6 +1,6 @@
 namespace Rotfall.Engine;
 
-/// <summary>GLSL 330 source of the world's lighting shader: hemisphere ambient, one directional light, up to eight point lights, highlights and exponential fog.</summary>
+/// <summary>GLSL 330 source of the world's lighting shader: hemisphere ambient, one directional light, up to eight point lights, highlights, exponential fog, a soft highlight shoulder and dither.</summary>
 public static class LitShaderSource
 {
     public const int MaxPointLights = 8;
@@ -77,10 +77,16 @@ public static class LitShaderSource
             vec3 color = base * light + shine + emissive;
             float fd = fogDensity * eyeDist;
             float visible = exp(-fd * fd);
+            // A soft shoulder keeps lamp-lit faces and hot glows from clipping flat; below 0.65 colours are untouched.
+            vec3 over = max(color - 0.65, 0.0);
+            color = min(color, 0.65) + over / (1.0 + over * 1.5);
             vec3 fogged = mix(fogColor, color, visible);
             // Rim light: a back light on the outline that the fog only partly swallows.
             float rim = 1.0 - abs(dot(n, v));
             fogged += rimColor * (rim * rim) * mix(visible, 1.0, rimFogReach);
+            // Half a step of 8-bit noise per pixel (interleaved gradient noise: no sine, cheap on a software renderer) breaks the long fog gradients into grain instead of bands.
+            float dither = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;
+            fogged += dither / 255.0;
             finalColor = vec4(fogged, colDiffuse.a * fragColor.a);
         }
         """;

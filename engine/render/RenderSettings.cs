@@ -18,6 +18,17 @@ public static class RenderSettings
     public static Vector3 SunDirection { get; set; }
     public static Rgba SunColor { get; set; }
 
+    /// <summary>
+    /// The finishing pass over the 3D picture: a vignette, a little moving grain, dither against banding in the fog
+    /// and the red pulse of <see cref="HurtPulse"/>. One blended full-screen quad, no off-screen copy, so a software
+    /// renderer pays one cheap pass. Not reset by a scene load: it is the player's choice.
+    /// </summary>
+    public static bool PostProcess { get; set; } = true;
+    /// <summary>How dark the frame's corners get, 0 (none) to 1.</summary>
+    public static float Vignette { get; set; }
+    /// <summary>Strength of the red edge pulse this frame, 0 to 1; the game sets it when the player is hurt.</summary>
+    public static float HurtPulse { get; set; }
+
     static RenderSettings() => Reset();
 
     /// <summary>A neutral dusk: dim blue sky, light fog, a soft light from above.</summary>
@@ -30,5 +41,7 @@ public static class RenderSettings
         AmbientGround = new Rgba(0.15f, 0.14f, 0.13f);
         SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         SunColor = new Rgba(0.6f, 0.6f, 0.65f);
+        Vignette = 0f;
+        HurtPulse = 0f;
     }
 }

@@ -31,7 +31,8 @@ public sealed class RenderSystem : EngineSystem
     private TransparentQuad[] _addQuads = new TransparentQuad[256];
     private float[] _alphaKeys = new float[256];
     private int[] _alphaOrder = new int[256];
-    private int _alphaCount, _addCount;
+    private TransparentQuad[] _groundQuads = new TransparentQuad[64];
+    private int _alphaCount, _addCount, _groundCount;
 
     private bool _gpuReady;
     private Shader _shader;
@@ -148,7 +149,10 @@ public sealed class RenderSystem : EngineSystem
         }
         DrawCalls = calls;
         Raylib.EndMode3D();
+        if (RenderSettings.PostProcess) _post.Draw(RenderSettings.Vignette, Math.Clamp(RenderSettings.HurtPulse, 0f, 1f));
     }
+
+    private readonly PostPass _post = new();
 
     private void BeginCamera(Camera cam, Vector3 pos, Vector3 fwd, Vector3 up)
     {
@@ -322,7 +326,7 @@ public sealed class RenderSystem : EngineSystem
 
     private void DrawTransparent(Vector3 camPos, Vector3 camFwd, Vector3 camRight, Vector3 camUp)
     {
-        _alphaCount = _addCount = 0;
+        _alphaCount = _addCount = _groundCount = 0;
         var fog = RenderSettings.FogColor;
         float density = RenderSettings.FogDensity;
         for (int s = 0; s < _particleSystems.Count; s++)
@@ -341,9 +345,10 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < _billboards.Count; i++)
         {
             var b = _billboards[i];
-            Queue(b.Transform.Position, b.size, b.color, b.additive, camPos, camFwd, fog, density);
+            if (b.flat) { QueueGround(b.Transform.Position, b.size, b.color, camPos, camFwd, fog, density); continue; }
+            Queue(b.Transform.Position, b.size, b.color, b.additive, camPos, camFwd, fog, b.sky ? 0f : density);
         }
-        if (_alphaCount + _addCount == 0) return;
+        if (_alphaCount + _addCount + _groundCount == 0) return;
 
         Array.Sort(_alphaKeys, _alphaOrder, 0, _alphaCount);
         if (_rec is not null)
@@ -356,6 +361,8 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
+        // Shadows lie on the ground under everything else that is see-through: they go first, flat, unsorted.
+        DrawQuads(_groundQuads, null, _groundCount, Vector3.UnitX, Vector3.UnitZ);
         DrawQuads(_alphaQuads, _alphaOrder, _alphaCount, camRight, camUp);
         Raylib.EndBlendMode();
         // Additive light does not depend on order, so it needs no sorting.
@@ -365,7 +372,7 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        QuadsDrawn = _alphaCount + _addCount;
+        QuadsDrawn = _alphaCount + _addCount + _groundCount;
     }
 
     private void Queue(Vector3 pos, float size, Rgba col, bool additive, Vector3 camPos, Vector3 camFwd, Rgba fog, float density)
@@ -399,6 +406,21 @@ public sealed class RenderSystem : EngineSystem
             _alphaOrder[_alphaCount] = _alphaCount;
             _alphaQuads[_alphaCount++] = q;
         }
+    }
+
+    private void QueueGround(Vector3 pos, float size, Rgba col, Vector3 camPos, Vector3 camFwd, Rgba fog, float density)
+    {
+        // A quad lying flat can be in view with its centre a little behind the eye's plane: allow its half-width.
+        if (Vector3.Dot(pos - camPos, camFwd) <= -size * 0.5f || size <= 0f || col.A <= 0.002f) return;
+        float fd = density * Vector3.Distance(pos, camPos);
+        float visible = MathF.Exp(-fd * fd);
+        // A shadow fades out in the fog rather than turning fog-coloured.
+        TransparentQuad q;
+        q.Position = pos;
+        q.Size = size;
+        q.Color = new Color(Rgba.ToByte(col.R), Rgba.ToByte(col.G), Rgba.ToByte(col.B), Rgba.ToByte(col.A * visible));
+        Grow(ref _groundQuads, _groundCount + 1);
+        _groundQuads[_groundCount++] = q;
     }
 
     private static void Grow(ref TransparentQuad[] a, int need)
@@ -463,6 +485,8 @@ public sealed class RenderSystem : EngineSystem
         _material.Shader = _shader;
         var img = Raylib.GenImageGradientRadial(32, 32, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _softDot = Raylib.LoadTextureFromImage(img);
+        // Smooth between texels, so a dot drawn large (a shadow, a halo) has no rings.
+        Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
         Raylib.UnloadImage(img);
     }
 
@@ -472,6 +496,7 @@ public sealed class RenderSystem : EngineSystem
         _gpuReady = false;
         GpuMesh.UnloadAll();
         Raylib.UnloadTexture(_softDot);
+        _post.Unload();
         Raylib.UnloadShader(_shader);
     }
 }

@@ -25,6 +25,7 @@ public sealed partial class DataManager : Component
     public static void ClearStatics()
     {
         health = 0f;
+        HurtAt = double.NegativeInfinity;
         score = coins = maxHealth = maxGrenade = grenadeCount = 0;
         killedZombie = shootBullet = hitBullet = usedGrenade = 0;
         mode = GameMode.Arcade;
@@ -57,10 +58,14 @@ public sealed partial class DataManager : Component
         }
     }
 
+    /// <summary>Real time of the last blow the player took (the screen's red pulse follows it).</summary>
+    public static double HurtAt = double.NegativeInfinity;
+
     /// <summary>A zombie's blow; at zero or below the game is over.</summary>
     public static void ReduceHealth(float count)
     {
         SoundCues.Play("Player_Hurt");
+        HurtAt = Time.UnscaledNow;
         health -= count;
         if (health <= 0f)
         {

@@ -45,6 +45,7 @@ public static partial class GameScene
         // Thick enough that the far end and the alleys' depths sink into the dark.
         StreetProps.NightSettings(0.05f);
         var street = new SceneObject("Street");
+        street.AddComponent<ScreenGrade>();
         float length = StreetFar - StreetNear, midZ = (StreetFar + StreetNear) / 2f;
         var asphalt = new Material(Rgba.FromHex(0x34363C)) { Specular = 0.8f };
         Add(street, Meshes.Plane, asphalt, new Vector3(RoadHalfWidth * 2f, 1f, length), new Vector3(0, 0, midZ));
@@ -81,11 +82,43 @@ public static partial class GameScene
         StreetProps.BurntCar(new Vector3(4.0f, 0f, 26f), -160f);
         StreetProps.BurntCar(new Vector3(-3.5f, 0f, 47f), 80f);
         StreetProps.Barricade(new Vector3(1.5f, 0f, 56f), 20f);
+        foreach (var o in World.Current.Objects.Where(o => o.Transform.Parent is null && o.Name is "Barricade" or "Burnt Car").ToList())
+            BlobUnder(o.Transform, o.Name == "Burnt Car" ? 5f : 3.0f);
+        foreach (var o in World.Current.Objects.Where(o => o.Transform.Parent is null && o.Name is "Street Lamp").ToList())
+            BlobUnder(o.Transform, 1.0f);
+
+        // Life in the street: cables on poles along the house lines and across, rubbish, a lorry past the wrecks,
+        // a fire in a drum near the player's stand; the moon and clouds above. All kept off the zombies' lanes.
+        foreach (float sx in new[] { -1f, 1f })
+        {
+            float[] poles = { -6f, 9f, 40f, 55f, 70f };
+            for (int k = 0; k < poles.Length; k++)
+            {
+                var foot = new Vector3(sx * 9.2f, 0.16f, poles[k]);
+                StreetProps.UtilityPole(street, foot);
+                if (k + 1 < poles.Length)
+                    foreach (float arm in new[] { -0.55f, 0.55f })
+                        StreetProps.Cable(street, foot + new Vector3(arm, 7.2f, 0), new Vector3(sx * 9.2f + arm, 7.36f, poles[k + 1]), 0.5f + (poles[k + 1] - poles[k]) * 0.02f);
+            }
+        }
+        StreetProps.Cable(street, new Vector3(-9.2f, 7.2f, 9f), new Vector3(9.2f, 7.2f, 9f), 0.8f, 6);
+        StreetProps.Cable(street, new Vector3(-9.2f, 7.2f, 40f), new Vector3(9.2f, 7.2f, 40f), 0.9f, 6);
+        StreetProps.Cable(street, new Vector3(-9.2f, 7.0f, 55f), new Vector3(9.2f, 6.9f, 55f), 0.7f, 6);
+        foreach (var (x, z, yaw) in new[] { (-8.7f, 3.5f, 20f), (8.6f, 13f, -40f), (-8.8f, 40f, 70f), (8.7f, 45f, 0f) })
+            BlobUnder(StreetProps.Rubbish(new Vector3(x, 0.16f, z), yaw).Transform, 1.8f);
+        foreach (var (x, z, yaw) in new[] { (-4.6f, 4f, 30f), (5.0f, 10f, 110f), (2.0f, 18f, 200f), (-5.2f, 30f, 10f), (5.2f, 40f, 80f) })
+            StreetProps.Litter(street, new Vector3(x, 0f, z), yaw);
+        BlobUnder(StreetProps.Truck(new Vector3(-3.2f, 0f, 62f), 8f).Transform, 7.5f);
+        BlobUnder(StreetProps.FireBarrel(new Vector3(-7.4f, 0.16f, 9.5f)).Transform, 1.3f);
+        StreetProps.Sky();
 
         BuildGroundVolumes();
         // None of the scenery moves: its boxes are drawn merged, one draw per material.
-        StaticBatch.Combine("Street Batch", World.Current.Objects.Where(o => o.Transform.Parent is null && o.Name is "Street" or "Street Lamp" or "Barricade" or "Burnt Car").ToList());
+        StaticBatch.Combine("Street Batch", World.Current.Objects.Where(o => o.Transform.Parent is null && o.Name is "Street" or "Street Lamp" or "Barricade" or "Burnt Car" or "Truck" or "Rubbish" or "Fire Barrel").ToList());
     }
+
+    /// <summary>A soft shadow under a prop standing on the ground.</summary>
+    private static void BlobUnder(Transform prop, float size) => StreetProps.BlobShadow(prop, size);
 
     /// <summary>The lamps at the player's back reach further, so faces are lit warm from well up the street.</summary>
     private static void LampBehind(SceneObject lamp)
@@ -115,10 +148,17 @@ public static partial class GameScene
                 var centre = new Vector3(sx * (FrontLine + 3f), hgt / 2f, (z + end) / 2f);
                 Add(street, Meshes.Box, Palette.Get(Rgba.FromHex(i % 2 == 0 ? 0x2B2623u : 0x23262Bu)), size, centre);
                 Solid(street, "House", size, centre);
-                // A few lit windows: warm squares high on the fronts.
-                if (i % 3 == 1)
-                    Add(street, Meshes.Box, Material.Glowing(Rgba.Black, new Rgba(0.35f, 0.22f, 0.1f)),
-                        new Vector3(0.05f, 0.9f, 0.7f), new Vector3(sx * (FrontLine - 0.02f), hgt - 2f, (z + end) / 2f));
+                float mid = (z + end) / 2f, span = end - z;
+                // Shops at street level where the player can see them; every other one lit cold, one sign in two red.
+                if (span >= 4f && mid > -2f && mid < 66f && (i + (sx > 0 ? 1 : 0)) % 3 != 2)
+                    StreetProps.ShopFront(street, sx, mid, span, warm: i % 2 == 0, redSign: (i + (sx > 0 ? 1 : 0)) % 2 == 0);
+                // Rows of windows above: most dark, a few lived in.
+                for (float wy = 4.2f; wy < hgt - 0.9f; wy += 2.4f)
+                    for (float wz = z + 1.4f; wz < end - 1f; wz += 2.2f)
+                    {
+                        int k = (int)(wy * 7f + wz * 3f + i * 11f);
+                        StreetProps.UpperWindow(street, sx, wy, wz, lit: k % 5 == 0);
+                    }
             }
             z = end;
             foreach (var g in gaps)

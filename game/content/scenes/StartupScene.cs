@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotfall.Engine.Imaging;
 
 namespace Rotfall.Game.Content;
 
@@ -22,15 +23,9 @@ public static class StartupScene
         var t = ui.Transform;
         var back = MenuKit.Child(t, "Backdrop", 0, 0);
         back.AddComponent<Anchor>(a => a.StretchWidth = true);
-        back.AddComponent<Sprite>(s => { s.Size = new Vector2(1280, 720); s.Color = UiColor.FromBytes(8, 9, 14); });
-        for (int i = 0; i < 6; i++)
-        {
-            float d = 900 - i * 130;
-            MenuKit.Child(t, "Glow", 0, -40).AddComponent<Sprite>(s =>
-            {
-                s.Kind = SpriteKind.Ellipse; s.Size = new Vector2(d * 1.4f, d * 0.7f); s.Color = UiTheme.Accent.WithAlpha(0.025f);
-            });
-        }
+        // The warm street glow under the title, baked once with dither: stacked translucent shapes showed as rings.
+        var glow = Gradients.RadialGlow(640, 360, UiColor.FromBytes(8, 9, 14), UiTheme.Accent, 0.16f, new Vector2(320f, 200f), new Vector2(315f, 158f));
+        back.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Textured; s.Picture = glow; s.Size = new Vector2(1280, 720); s.Color = UiColor.White; });
         var logo = MenuKit.Child(t, "Logo", 0, 20);
         logo.AddComponent<AlphaFade>(f => { f.From = 0f; f.To = 1f; f.Duration = 0.8f; f.Unscaled = true; });
         MenuKit.Plain(logo.Transform, "Name", 0, 0, "ROTFALL", 140, l =>

@@ -25,6 +25,8 @@ public static class ZombieFigure
         var root = HumanoidRig.Build(kind.Name, look, (bone, b, p) => Dress(bone, b, p, kind.Extra), kind.Extra.ToString());
         root.Tag = "Zombie";
         root.Layer = ZombieValues.Layer;
+        // A soft dark patch under the feet sets the figure on the road instead of floating over it.
+        Models.StreetProps.BlobShadow(root.Transform, 1.5f * look.Bulk, 0.65f);
         // Kinematic: the walk's root motion moves the object, the body follows it and trigger contacts still fire.
         root.AddComponent<RigidBody>(b => b.IsKinematic = true);
         root.AddComponent<CapsuleCollider>(c =>

@@ -120,6 +120,32 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Single(second);
     }
 
+    [Fact]
+    public void Plays_a_moving_clip_the_title_punching_in_figures_walking_and_a_gun_flashing()
+    {
+        var service = Service(duration: 6f, skipAfter: 1f);
+        service.Show("video", _results.Add);
+        var ad = service.Showing!;
+        float TitleSize() => ad.Transform.FindDeep("Title")!.SceneObject.GetComponent<Label>()!.FontSize;
+        Vector3 Walker() => ad.Transform.FindDeep("Walker Mid")!.LocalPosition;
+        float Flash() => ad.Transform.FindDeep("Muzzle Flash")!.SceneObject.GetComponent<Sprite>()!.Color.A;
+
+        _s.Host.Step();
+        float opening = TitleSize();
+        var early = Walker();
+        _s.Host.RunFrames(30);
+        Assert.True(opening > 100f, $"the title opens big ({opening})");
+        Assert.Equal(86f, TitleSize());
+        Assert.True(Walker().X < early.X - 5f, "the figure walks towards the gun");
+
+        // Shots every 1.1 s from half a second in: the flash shows for a moment at each and is gone between.
+        var seen = new List<float>();
+        for (int f = 0; f < 120; f++) { _s.Host.Step(); seen.Add(Flash()); }
+        Assert.Contains(seen, a => a > 0.5f);
+        Assert.True(seen.Count(a => a > 0.5f) < 20, "the flash is brief");
+        Assert.Empty(_results);
+    }
+
     // The names a player types after --ads, in any case, each giving the service that behaves as named.
     [Theory]
     [InlineData("none", false)]

@@ -135,12 +135,18 @@ public sealed class LogFileTests : IDisposable
         Log.Warning("low ammo");
         Log.Info(longLine);
         Log.Info("Fire");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Log.Info("Fire");
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of a few rounds: a line that allocates shows in every round, while a one-off from the runtime
+        // (a method being recompiled, a busy machine) shows in one at most.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) Log.Info("Fire");
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Log.CloseFile();
         var lines = File.ReadAllLines(path);
-        Assert.Equal(1004, lines.Length);
+        Assert.Equal(3004, lines.Length);
         var stamp = new System.Text.RegularExpressions.Regex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z (.*)$");
         Assert.Equal(["Fire", "warning: low ammo", longLine, "Fire"], lines.Take(4).Select(l => stamp.Match(l).Groups[1].Value));
         Assert.All(lines, l => Assert.Matches(stamp, l));
