@@ -18,6 +18,7 @@ public static partial class GameScene
         managers.AddComponent<PlayingState>();
         managers.AddComponent<PauseState>();
         managers.AddComponent<OverState>();
+        managers.AddComponent<ReplayKeeper>();
         managers.AddComponent<VeraroZazo.Settings>();
         managers.AddComponent<ZombieManager>();
         managers.AddComponent<DesktopInput>();
