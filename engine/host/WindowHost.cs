@@ -7,6 +7,7 @@ public sealed class WindowHost
 {
     private readonly HostOptions _options;
     private bool _quitRequested;
+    private long _shown;
     private (int X, int Y, int Width, int Height) _windowed;
 
     public WindowHost(World world, HostOptions options)
@@ -30,6 +31,29 @@ public sealed class WindowHost
 
     /// <summary>Called before each frame with the frame number about to run.</summary>
     public event Action<long>? BeforeFrame;
+
+    /// <summary>
+    /// Runs instead of one world step a displayed frame (a replay steps its recorded frames itself, zero or more a
+    /// frame); the frame limit and screenshots then count displayed frames.
+    /// </summary>
+    public Action? StepOverride { get; set; }
+
+    /// <summary>Whether a key went down on the real keyboard this frame, whatever the world's input backend is.</summary>
+    public static bool RealKeyPressed(Key key) => WindowOpen && RaylibInputBackend.IsRealKeyPressed(key);
+
+    /// <summary>Whether the loop ended to hand the open window to another world (a replay, or back from one).</summary>
+    public static bool HandOverPending { get; private set; }
+
+    /// <summary>Ends the loop after this frame but keeps the window open, for the next world to run in.</summary>
+    public static void RequestHandOver() => HandOverPending = true;
+
+    /// <summary>Takes the hand-over request: true once after <see cref="RequestHandOver"/>.</summary>
+    public static bool TakeHandOver()
+    {
+        bool r = HandOverPending;
+        HandOverPending = false;
+        return r;
+    }
 
     /// <summary>Asks the loop to end after the current frame.</summary>
     public void Quit() => _quitRequested = true;
@@ -75,12 +99,15 @@ public sealed class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 ApplyFullscreenRequest();
                 if (AppInfo.QuitRequested) _quitRequested = true;
+                if (HandOverPending) break;
                 if (!IsFullscreen) RememberWindowed();
-                UpdateScreenSize();
+                // A replay sets the screen size of each recorded frame itself.
+                if (StepOverride is null) UpdateScreenSize();
                 float dt = _options.UseFixedStep ? _options.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
-                long frame = World.Clock.FrameCount + 1;
+                long frame = StepOverride is null ? World.Clock.FrameCount + 1 : ++_shown;
                 BeforeFrame?.Invoke(frame);
-                World.Step(dt);
+                if (StepOverride is { } step) step();
+                else World.Step(dt);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
                 World.Draw();
@@ -90,6 +117,7 @@ public sealed class WindowHost
                 if (last && _options.ScreenshotPath is not null) SaveScreenshot(_options.ScreenshotPath);
                 Raylib.EndDrawing();
                 if (last) break;
+                if (HandOverPending) break;
             }
         }
         finally
@@ -97,8 +125,12 @@ public sealed class WindowHost
             try { Closing?.Invoke(); }
             catch (Exception e) { Log.Error($"Window closing handler failed: {e}"); }
             World.Shutdown();
-            WindowOpen = false;
-            Raylib.CloseWindow();
+            if (!HandOverPending || _quitRequested || Raylib.WindowShouldClose())
+            {
+                HandOverPending = false;
+                WindowOpen = false;
+                Raylib.CloseWindow();
+            }
         }
     }
 

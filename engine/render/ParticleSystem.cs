@@ -56,7 +56,10 @@ public sealed class ParticleSystem : Component
     protected override void OnCreated()
     {
         _particles = new Particle[Math.Max(1, maxParticles)];
-        _rng ^= (uint)SceneObject.GetHashCode() * 2654435761u;
+        // Seeded by the order of creation in the world, not by an object hash (which differs run to run), so a
+        // replay's sparks fly as the original's did.
+        uint serial = World.GetSystem<RenderSystem>()?.NextParticleSerial() ?? 1u;
+        _rng ^= serial * 2654435761u;
     }
 
     protected override void OnEnabled()

@@ -12,7 +12,6 @@ public sealed class ReplayKeeper : Component
     private bool _inGame;
     private long _startFrame;
     private int _startWave, _startCoins, _startGrenades;
-    private string _gun = "", _levels = "";
 
     protected override void OnEnabled() => GameManager.OnEnterState += OnEnterState;
     protected override void OnDisabled() => GameManager.OnEnterState -= OnEnterState;
@@ -27,9 +26,6 @@ public sealed class ReplayKeeper : Component
             _startWave = CurrentWave();
             _startCoins = DataManager.coins;
             _startGrenades = DataManager.grenadeCount;
-            var gun = GunManager.myGunData;
-            _gun = gun?.gunName ?? "";
-            _levels = gun is null ? "" : $"{gun.lvFireRate},{gun.lvDamage},{gun.lvReloading},{gun.lvMagzine}";
         }
         else if (state is GameState.Over or GameState.NotStart && _inGame)
         {
@@ -58,8 +54,10 @@ public sealed class ReplayKeeper : Component
         rec.SetInfo("startFrame", I(_startFrame));
         rec.SetInfo("endFrame", I(World.Clock.FrameCount));
         rec.SetInfo("startWave", I(_startWave));
-        rec.SetInfo("gun", _gun);
-        rec.SetInfo("levels", _levels);
+        // Levels change only in the shop, between games: the gun at the end is the gun the game was played with.
+        var gun = GunManager.myGunData;
+        rec.SetInfo("gun", gun?.gunName ?? "");
+        rec.SetInfo("levels", gun is null ? "" : $"{gun.lvFireRate},{gun.lvDamage},{gun.lvReloading},{gun.lvMagzine}");
         rec.SetInfo("coins", I(_startCoins));
         rec.SetInfo("grenades", I(_startGrenades));
         rec.SetInfo("design", $"{(AppInfo.ScreenHeight > 0 ? 2f * AppInfo.ScreenWidth / AppInfo.ScreenHeight : 0f).ToString("0.####", CultureInfo.InvariantCulture)}x2");
