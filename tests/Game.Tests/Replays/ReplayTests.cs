@@ -37,7 +37,7 @@ public sealed class ReplayTests : IDisposable
         string storePath = Path.Combine(dir, $"settings-{seed}-{mode}.json");
         var store = SettingsStore.Open(storePath);
         // A player with some history: coins, grenades and a stored Arcade wave the replay must start from.
-        store.SetInt("Coin", 500 + seed);
+        store.SetInt("Coins", 500 + seed);
         store.SetInt("CurrentWave", seed % 3);
         Prefs.Use(store);
         Rng.Seed(seed);
