@@ -89,8 +89,8 @@ public sealed class ReplayBanner : Component
 {
     public ReplayWatch? watch;
 
-    private static readonly GuiStyle Big = new() { FontSize = 26, Font = FontFace.Bold, Color = UiTheme.Accent, VerticalAlign = TextVerticalAlign.Middle, Wrap = false };
-    private static readonly GuiStyle Small = new() { FontSize = 18, Color = UiTheme.Text, VerticalAlign = TextVerticalAlign.Middle, Wrap = false, Align = TextAlign.Right };
+    private static readonly GuiStyle Big = new() { FontSize = 20, Font = FontFace.Bold, Color = UiTheme.Accent, VerticalAlign = TextVerticalAlign.Middle, Wrap = false, Align = TextAlign.Center };
+    private static readonly GuiStyle Small = new() { FontSize = 15, Color = UiTheme.Text, VerticalAlign = TextVerticalAlign.Middle, Wrap = false, Align = TextAlign.Center };
     private string _text = "";
     private int _version = -1;
     private long _frameShown = -1;
@@ -109,17 +109,19 @@ public sealed class ReplayBanner : Component
             string state = d.Finished ? TextStore.Get("Label_ReplayEnd") : d.Paused ? TextStore.Get("Label_ReplayPaused") : ReplayDriver.SpeedNames[d.Speed];
             string mode = d.Recording.GetInfo("mode") ?? "";
             string wave = d.Recording.GetInfo("wave") ?? "";
-            _text = $"{TextStore.Get("Label_Replay")}   {state}   {Clock(d.Frame)} / {Clock(d.LastFrame)}   {mode} · {TextStore.Get("Label_Wave")} {wave}";
+            _text = $"{TextStore.Get("Label_Replay")}  {state}  {Clock(d.Frame)} / {Clock(d.LastFrame)}  {mode} · {TextStore.Get("Label_Wave")} {wave}";
             _keys = TextStore.Get("Label_ReplayKeys");
         }
-        float w = AppInfo.ScreenWidth;
-        Gui.Box(new ScreenRect(0, 0, w, 44), new UiColor(0.05f, 0.02f, 0.02f, 0.78f));
-        Gui.Label(new ScreenRect(16, 0, w * 0.6f, 44), _text, Big);
-        // Right-aligned short of the frame-rate counter's corner.
-        Gui.Label(new ScreenRect(w * 0.3f, 0, w * 0.58f, 44), _keys, Small);
+        var r = Area(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+        Gui.Box(r, new UiColor(0.05f, 0.02f, 0.02f, 0.8f), 10f);
+        Gui.Label(new ScreenRect(r.X, r.Y + 4, r.Width, r.Height * 0.55f), _text, Big);
+        Gui.Label(new ScreenRect(r.X, r.Y + r.Height * 0.55f, r.Width, r.Height * 0.4f), _keys, Small);
     }
 
     private int _last = -1;
+
+    /// <summary>Where the banner sits: the middle of the top edge, clear of the health panel and the pause button.</summary>
+    public static ScreenRect Area(float width, float height) => new(width * 0.3f, 0f, width * 0.4f, Math.Max(56f, height * 0.11f));
 
     private static string Clock(long frames)
     {

@@ -35,11 +35,14 @@ public sealed class ReplayTests
             var a = Png.Load(tmp.File("played.png"));
             var b = Png.Load(shot);
             Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-            int banner = 44 * a.Width * 3, differ = 0, bannerDiffer = 0;
+            // The banner: the middle 40 % of the top edge, 11 % of the height (at least 56 pixels).
+            int bx0 = (int)(a.Width * 0.3f) - 1, bx1 = (int)(a.Width * 0.7f) + 1, by1 = (int)Math.Max(56f, a.Height * 0.11f) + 1;
+            int differ = 0, bannerDiffer = 0;
             for (int i = 0; i < a.Data.Length; i++)
             {
                 if (a.Data[i] == b.Data[i]) continue;
-                if (i < banner) bannerDiffer++;
+                int px = i / 3 % a.Width, py = i / 3 / a.Width;
+                if (px >= bx0 && px <= bx1 && py <= by1) bannerDiffer++;
                 else differ++;
             }
             Assert.Equal(0, differ);
