@@ -56,14 +56,17 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(GameState.Playing, GameManager.currentState);
         Assert.Equal(mode, DataManager.mode);
         var hand = new Random(seed * 7919);
-        var keys = new[] { Key.R, Key.G, Key.Escape, Key.Space, Key.Digit1, Key.Digit2, Key.Enter, Key.Tab };
+        // Keys of the game itself (reload, buy bullets, buy grenades); the menus get their share from the pointer.
+        var keys = new[] { Key.R, Key.Digit1, Key.Digit2 };
         for (int f = 0; f < frames; f++)
         {
             int roll = hand.Next(100);
             if (roll < 40) input.MouseDelta(new Vector2(hand.Next(-30, 31), hand.Next(-12, 13)));
+            else if (roll < 41) input.MouseDown(MouseButton.Secondary);
+            else if (roll < 42) input.MouseUp(MouseButton.Secondary);
             else if (roll < 50) input.MouseDown(MouseButton.Primary);
             else if (roll < 58) input.MouseUp(MouseButton.Primary);
-            else if (roll < 62) input.MouseMove(new Vector2(hand.Next(0, 1280), hand.Next(0, 720)));
+            else if (roll < 59) input.MouseMove(new Vector2(hand.Next(0, 1280), hand.Next(0, 720)));
             else if (roll < 64) input.TapKey(keys[hand.Next(keys.Length)]);
             else if (roll < 65) input.MouseWheel(new Vector2(0, hand.Next(-1, 2)));
             host.Step();
@@ -107,7 +110,7 @@ public sealed class ReplayTests : IDisposable
     [MemberData(nameof(Seeds))]
     public void A_recorded_game_replays_to_the_same_state_at_one_and_four_times_speed(int seed, GameMode mode)
     {
-        var (dump, rec, storePath) = PlayRecorded(_dir, seed, mode, 900);
+        var (dump, rec, storePath) = PlayRecorded(_dir, seed, mode, 1800);
         // Through the file's text, as a kept game would be read.
         var text = rec.ToText();
         var back = Recording.Parse(Encoding.UTF8.GetBytes(text), out var problem, out var message);
