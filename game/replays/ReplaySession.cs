@@ -67,7 +67,12 @@ public static class ReplaySession
         s_playerStore ??= Prefs.Store;
         s_playerLanguage ??= AppInfo.SystemLanguage;
         var copy = SettingsStore.InMemory();
-        foreach (var kv in recording.Prefs) copy.SetValue(kv.Key, kv.Value);
+        foreach (var kv in recording.Prefs)
+        {
+            // A recording is outside input: a key the store would refuse is skipped, not fatal.
+            try { copy.SetValue(kv.Key, kv.Value); }
+            catch (ArgumentException) { Log.Warning("Replay: a setting with an unusable key was skipped"); }
+        }
         Prefs.Use(copy);
         Rng.Seed(recording.Seed);
         if (recording.Language.Length > 0) AppInfo.SystemLanguage = recording.Language;

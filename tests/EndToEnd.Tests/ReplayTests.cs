@@ -38,14 +38,21 @@ public sealed class ReplayTests
             // The banner: the middle 40 % of the top edge, 11 % of the height (at least 56 pixels).
             int bx0 = (int)(a.Width * 0.3f) - 1, bx1 = (int)(a.Width * 0.7f) + 1, by1 = (int)Math.Max(56f, a.Height * 0.11f) + 1;
             int differ = 0, bannerDiffer = 0;
+            var where = new List<string>();
             for (int i = 0; i < a.Data.Length; i++)
             {
                 if (a.Data[i] == b.Data[i]) continue;
                 int px = i / 3 % a.Width, py = i / 3 / a.Width;
                 if (px >= bx0 && px <= bx1 && py <= by1) bannerDiffer++;
-                else differ++;
+                // The frame-rate readout's corner counts steps per displayed frame, which is what a speed changes.
+                else if (speed != "1" && px >= (int)(a.Width * 0.9f) - 2 && py <= (int)(a.Height * 0.12f) + 2) continue;
+                else
+                {
+                    differ++;
+                    if (where.Count < 8) where.Add($"({px},{py})");
+                }
             }
-            Assert.Equal(0, differ);
+            Assert.True(differ == 0, $"at {speed}x {differ} bytes differ outside the banner, first at {string.Join(' ', where)}");
             Assert.True(bannerDiffer > 1000, "the replay banner is drawn");
         }
         // Watching kept nothing and changed none of the player's data.
