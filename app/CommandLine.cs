@@ -22,6 +22,9 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? DumpStatePath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    /// <summary>The replay's speed as an index of 0.5×, 1×, 2×, 4×.</summary>
+    public int ReplaySpeed { get; private set; } = 1;
     public string? PromoUrl { get; private set; }
     /// <summary>Which stand-in advert service runs (house adverts unless told otherwise).</summary>
     public Rotfall.Engine.Ads.AdMode Ads { get; private set; } = Rotfall.Engine.Ads.AdMode.Rewarded;
@@ -43,6 +46,10 @@ public sealed class CommandLine
           --scene NAME         start in a named scene (physics-demo, animation-demo, ui-demo, drops-demo)
           --script FILE        replay frame-stamped input from FILE
           --dump-state FILE    write the game's state as JSON when the run ends
+          --replay FILE        watch a recorded game (the replays folder of the data folder keeps the last
+                               20 and the best of each mode); a damaged file ends with exit code 2, one
+                               made by another version with exit code 3
+          --replay-speed X     start the replay at 0.5, 1, 2 or 4 times speed
           --ads MODE           adverts: rewarded (default: only the video a player asks for under More
                                Coins), house (every placement: waves, restart, main menu), none (never
                                ready), fail (every advert fails)
@@ -98,6 +105,15 @@ public sealed class CommandLine
                 case "--scene": c.Scene = Next(); break;
                 case "--script": c.ScriptPath = Next(); break;
                 case "--dump-state": c.DumpStatePath = Next(); break;
+                case "--replay": c.ReplayPath = Next(); break;
+                case "--replay-speed":
+                    if (Next() is { } sp)
+                    {
+                        int index = Array.IndexOf(new[] { "0.5", "1", "2", "4" }, sp);
+                        if (index >= 0) c.ReplaySpeed = index;
+                        else c.Error = $"--replay-speed wants 0.5, 1, 2 or 4, not '{sp}'";
+                    }
+                    break;
                 case "--ads":
                     if (Next() is { } ads)
                     {

@@ -68,6 +68,26 @@ if (cl.ScriptPath is not null)
     if (script.Events.Count == 0 && script.Errors.Count > 0) return 2;
 }
 
+Recording? replay = null;
+if (cl.ReplayPath is not null)
+{
+    replay = Recording.Load(cl.ReplayPath, out var problem, out var why);
+    if (replay is null)
+    {
+        Console.Error.WriteLine(problem == RecordingProblem.OtherVersion
+            ? $"Rotfall: replay {cl.ReplayPath} was made by another version of the game and cannot be played: {why}"
+            : $"Rotfall: replay {cl.ReplayPath} is damaged and cannot be played: {why}");
+        Log.CloseFile();
+        return problem == RecordingProblem.OtherVersion ? 3 : 2;
+    }
+    if (!Scenes.Exists(replay.Scene))
+    {
+        Console.Error.WriteLine($"Rotfall: replay {cl.ReplayPath} starts in a scene this game does not have");
+        Log.CloseFile();
+        return 2;
+    }
+}
+
 var world = new World();
 int code = 0;
 // A replay drives the input instead of the devices, in a window or headless.
@@ -77,14 +97,37 @@ void UseScript()
 }
 try
 {
-    if (cl.Headless)
+    if (cl.Headless && replay is not null)
+    {
+        Platform.Install(world, PlatformMode.Headless);
+        var driver = ReplayDriver.Start(world, replay);
+        driver.Speed = cl.ReplaySpeed;
+        long limit = cl.Host.Frames > 0 ? cl.Host.Frames : long.MaxValue;
+        for (long shown = 0; shown < limit && !driver.Finished; shown++) driver.Advance();
+        world.Shutdown();
+    }
+    else if (cl.Headless)
     {
         Platform.Install(world, PlatformMode.Headless);
         UseScript();
+        ReplaySession.BeginRecording(world, scene);
         world.LoadScene(scene);
         var host = new HeadlessHost(world, cl.Host.FixedStep);
         host.RunUntil(() => AppInfo.QuitRequested, cl.Host.Frames > 0 ? cl.Host.Frames : 600);
         world.Shutdown();
+    }
+    else if (replay is not null)
+    {
+        // The window takes the recorded screen size: pointer positions and the interface's layout depend on it.
+        var (w, h) = replay.ScreenOf(1);
+        cl.Host.Width = Math.Clamp(w, 320, 16384);
+        cl.Host.Height = Math.Clamp(h, 240, 16384);
+        cl.Host.Fullscreen = false;
+        var host = new WindowHost(world, cl.Host);
+        host.Open();
+        Platform.Install(world, PlatformMode.Window);
+        ReplayWatch.Begin(world, replay, host, cl.ReplaySpeed, leaveEndsRun: true);
+        host.Run();
     }
     else
     {
@@ -97,8 +140,35 @@ try
         AntiAliasingOption.Apply = host.SetAntiAliasing;
         Platform.Install(world, PlatformMode.Window);
         UseScript();
+        ReplaySession.BeginRecording(world, scene);
         world.LoadScene(scene);
         host.Run();
+        // Watching a kept game from the Replays panel: the window goes to the replay's world and back.
+        while (WindowHost.TakeHandOver())
+        {
+            var kept = ReplayWatch.TakeRequest() is { } name && ReplayLibrary.PathOf(name) is { } path
+                ? Recording.Load(path, out _, out var why) : null;
+            if (kept is not null && Scenes.Exists(kept.Scene))
+            {
+                world = new World();
+                var watching = new WindowHost(world, cl.Host);
+                Platform.Install(world, PlatformMode.Window);
+                ReplayWatch.Begin(world, kept, watching, 1, leaveEndsRun: false);
+                watching.Run();
+                ReplaySession.EndWatching();
+                if (!WindowHost.WindowOpen) break;
+                WindowHost.TakeHandOver();
+            }
+            // Back to the player's own game, at the main menu, from the player's own data.
+            GameStatics.ClearAll();
+            PlayerOptions.Load();
+            world = new World();
+            var again = new WindowHost(world, cl.Host);
+            Platform.Install(world, PlatformMode.Window);
+            ReplaySession.BeginRecording(world, GameScene.Name);
+            world.LoadScene(GameScene.Name);
+            again.Run();
+        }
     }
 }
 catch (Exception e)

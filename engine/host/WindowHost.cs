@@ -7,6 +7,7 @@ public sealed class WindowHost
 {
     private readonly HostOptions _options;
     private bool _quitRequested;
+    private long _shown;
     private (int X, int Y, int Width, int Height) _windowed;
     private bool _multisampled;
     private EdgeFilter? _edgeFilter;
@@ -32,6 +33,29 @@ public sealed class WindowHost
 
     /// <summary>Called before each frame with the frame number about to run.</summary>
     public event Action<long>? BeforeFrame;
+
+    /// <summary>
+    /// Runs instead of one world step a displayed frame (a replay steps its recorded frames itself, zero or more a
+    /// frame); the frame limit and screenshots then count displayed frames.
+    /// </summary>
+    public Action? StepOverride { get; set; }
+
+    /// <summary>Whether a key went down on the real keyboard this frame, whatever the world's input backend is.</summary>
+    public static bool RealKeyPressed(Key key) => WindowOpen && RaylibInputBackend.IsRealKeyPressed(key);
+
+    /// <summary>Whether the loop ended to hand the open window to another world (a replay, or back from one).</summary>
+    public static bool HandOverPending { get; private set; }
+
+    /// <summary>Ends the loop after this frame but keeps the window open, for the next world to run in.</summary>
+    public static void RequestHandOver() => HandOverPending = true;
+
+    /// <summary>Takes the hand-over request: true once after <see cref="RequestHandOver"/>.</summary>
+    public static bool TakeHandOver()
+    {
+        bool r = HandOverPending;
+        HandOverPending = false;
+        return r;
+    }
 
     /// <summary>Asks the loop to end after the current frame.</summary>
     public void Quit() => _quitRequested = true;
@@ -118,12 +142,15 @@ public sealed class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 ApplyFullscreenRequest();
                 if (AppInfo.QuitRequested) _quitRequested = true;
+                if (HandOverPending) break;
                 if (!IsFullscreen) RememberWindowed();
-                UpdateScreenSize();
+                // A replay sets the screen size of each recorded frame itself.
+                if (StepOverride is null) UpdateScreenSize();
                 float dt = _options.UseFixedStep ? _options.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
-                long frame = World.Clock.FrameCount + 1;
+                long frame = StepOverride is null ? World.Clock.FrameCount + 1 : ++_shown;
                 BeforeFrame?.Invoke(frame);
-                World.Step(dt);
+                if (StepOverride is { } step) step();
+                else World.Step(dt);
                 BeginFrameDrawing();
                 World.Draw();
                 EndFrameDrawing();
@@ -133,6 +160,7 @@ public sealed class WindowHost
                 if (last && _options.ScreenshotPath is not null) SaveScreenshot(_options.ScreenshotPath);
                 Raylib.EndDrawing();
                 if (last) break;
+                if (HandOverPending) break;
             }
         }
         finally
@@ -140,10 +168,14 @@ public sealed class WindowHost
             try { Closing?.Invoke(); }
             catch (Exception e) { Log.Error($"Window closing handler failed: {e}"); }
             World.Shutdown();
-            _edgeFilter?.Unload();
-            _edgeFilter = null;
-            WindowOpen = false;
-            Raylib.CloseWindow();
+            if (!HandOverPending || _quitRequested || Raylib.WindowShouldClose())
+            {
+                HandOverPending = false;
+                _edgeFilter?.Unload();
+                _edgeFilter = null;
+                WindowOpen = false;
+                Raylib.CloseWindow();
+            }
         }
     }
 

@@ -60,6 +60,20 @@ public sealed class InputState
         Array.Clear(_padTapped);
     }
 
+    /// <summary>Forgets everything held, pressed or moved, as at launch (a replay starts from a clean slate).</summary>
+    public void Reset()
+    {
+        Array.Clear(_held); Array.Clear(_wasHeld); Array.Clear(_tapped);
+        Array.Clear(_mouseHeld); Array.Clear(_mouseWasHeld); Array.Clear(_mouseTapped);
+        Array.Clear(_padHeld); Array.Clear(_padWasHeld); Array.Clear(_padTapped); Array.Clear(_padAxes);
+        for (int b = 0; b < (int)MenuPadButton.Count; b++) MenuPad.Set((MenuPadButton)b, false);
+        MenuPad.BeginFrame();
+        TouchCount = 0;
+        MousePosition = MouseWheel = MouseDelta = Vector2.Zero;
+        PointerCaptured = WindowMinimized = PadConnected = false;
+        WindowFocused = true;
+    }
+
     public void SetPadButton(GamepadButton b, bool held) { if ((int)b is >= 0 and < PadButtons) _padHeld[(int)b] = held; }
     public void TapPadButton(GamepadButton b) { if ((int)b is >= 0 and < PadButtons) _padTapped[(int)b] = true; }
 
@@ -146,6 +160,12 @@ public sealed class InputState
 
     // Math.Clamp lets NaN through.
     private static float Clamp(float v, float min, float max) => float.IsNaN(v) ? 0f : Math.Clamp(v, min, max);
+
+    // What a recorder needs beyond the public reads: presses that began and ended inside the frame.
+    internal bool KeyTapped(int k) => _tapped[k];
+    internal bool MouseTapped(int b) => _mouseTapped[b];
+    internal bool PadTapped(int b) => _padTapped[b];
+    internal bool PadHeld(int b) => _padHeld[b];
 
     public Touch GetTouch(int index) =>
         index >= 0 && index < TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} of {TouchCount}.");

@@ -54,6 +54,10 @@ public sealed class RaylibInputBackend : InputBackend
         return m;
     }
 
+    /// <summary>Whether a key went down on the real keyboard this frame.</summary>
+    internal static bool IsRealKeyPressed(Key key) =>
+        key is > Key.None and < Key.Count && Map[(int)key] != KeyboardKey.Null && Raylib.IsKeyPressed(Map[(int)key]);
+
     public override void Fill(InputState state, long frame)
     {
         for (int k = 1; k < (int)Key.Count; k++)

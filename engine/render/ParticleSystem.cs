@@ -56,7 +56,12 @@ public sealed class ParticleSystem : Component
     protected override void OnCreated()
     {
         _particles = new Particle[Math.Max(1, maxParticles)];
-        _rng ^= (uint)SceneObject.GetHashCode() * 2654435761u;
+        // Seeded by the order of creation in the world, not by an object hash (which differs run to run), so a
+        // replay's sparks fly as the original's did.
+        uint x = (World.GetSystem<RenderSystem>()?.NextParticleSerial() ?? 1u) * 0x9E3779B9u;
+        // Mixed well: neighbouring numbers must not start the generator from nearly the same (or a tiny) state.
+        x ^= x >> 16; x *= 0x85EBCA6Bu; x ^= x >> 13; x *= 0xC2B2AE35u; x ^= x >> 16;
+        _rng = x == 0 ? 0x9E3779B9u : x;
     }
 
     protected override void OnEnabled()

@@ -11,6 +11,11 @@ namespace Rotfall.Engine;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
+    private uint _particleSerial;
+
+    /// <summary>A number for each particle system made in this world, in the order they are made.</summary>
+    internal uint NextParticleSerial() => ++_particleSerial;
+
     // Engine space is left-handed; Raylib's is right-handed. Mirroring x on the world side converts one to the other.
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 

@@ -111,6 +111,20 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Every key and value, in key order (a replay starts from a copy of them).</summary>
+    public List<KeyValuePair<string, SettingsValue>> Snapshot()
+    {
+        lock (_gate)
+        {
+            var list = new List<KeyValuePair<string, SettingsValue>>(_values);
+            list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            return list;
+        }
+    }
+
+    /// <summary>Stores a value of any kind, as the typed setters do.</summary>
+    public void SetValue(string key, SettingsValue value) => Set(key, value);
+
     /// <summary>Removes every key and saves.</summary>
     public void DeleteAll()
     {

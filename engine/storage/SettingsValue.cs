@@ -1,7 +1,7 @@
 namespace Rotfall.Engine.Storage;
 
 /// <summary>One stored value: its type tag plus the payload for that type.</summary>
-internal readonly struct SettingsValue : IEquatable<SettingsValue>
+public readonly struct SettingsValue : IEquatable<SettingsValue>
 {
     private readonly int _bits;
     private readonly string? _text;

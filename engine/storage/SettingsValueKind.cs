@@ -1,7 +1,7 @@
 namespace Rotfall.Engine.Storage;
 
 /// <summary>The type a settings key currently holds.</summary>
-internal enum SettingsValueKind : byte
+public enum SettingsValueKind : byte
 {
     /// <summary>A 32-bit signed integer.</summary>
     Int,

@@ -15,6 +15,15 @@ public sealed class BtnBack : ButtonHandler
     public override void OnClick()
     {
         var here = MenuManager.currentState;
+        // The replays and records open from the main menu and always return there: their one-step memory may name
+        // a detour opened over them (more coins), and stepping back into it would bounce between the two.
+        if (here is MenuState.ReplaysMenu or MenuState.RecordsMenu)
+        {
+            s_steppedBackTo = null;
+            GameManager.EnterGameState(GameState.NotStart);
+            MenuManager.EnterMenuState(MenuState.MainMenu);
+            return;
+        }
         var menu = MenuManager.lastState;
         if (menu == here || (MenuManager.IsDetour(menu) && s_steppedBackTo == here))
         {

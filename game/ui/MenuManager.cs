@@ -5,9 +5,9 @@ namespace Rotfall.Game;
 /// <summary>The menu state machine: one panel shown at a time; all state static.</summary>
 public sealed class MenuManager : Component
 {
-    public PanelControl? mainMenu, gameModeMenu, settingsMenu, pauseMenu, playingMenu, gameOverMenu, weaponMenu, storeMenu, moreCoinsMenu, freeCoinsMenu;
+    public PanelControl? mainMenu, gameModeMenu, settingsMenu, pauseMenu, playingMenu, gameOverMenu, weaponMenu, storeMenu, moreCoinsMenu, freeCoinsMenu, replaysMenu, recordsMenu;
 
-    public static PanelControl? _mainMenu, _gameModeMenu, _settingsMenu, _pauseMenu, _playingMenu, _gameOverMenu, _weaponMenu, _storeMenu, _moreCoinsMenu, _freeCoinsMenu;
+    public static PanelControl? _mainMenu, _gameModeMenu, _settingsMenu, _pauseMenu, _playingMenu, _gameOverMenu, _weaponMenu, _storeMenu, _moreCoinsMenu, _freeCoinsMenu, _replaysMenu, _recordsMenu;
     public static MenuState currentState = MenuState.MainMenu;
     public static MenuState lastState = MenuState.MainMenu;
 
@@ -19,7 +19,7 @@ public sealed class MenuManager : Component
 
     public static void ClearStatics()
     {
-        _mainMenu = _gameModeMenu = _settingsMenu = _pauseMenu = _playingMenu = _gameOverMenu = _weaponMenu = _storeMenu = _moreCoinsMenu = _freeCoinsMenu = null;
+        _mainMenu = _gameModeMenu = _settingsMenu = _pauseMenu = _playingMenu = _gameOverMenu = _weaponMenu = _storeMenu = _moreCoinsMenu = _freeCoinsMenu = _replaysMenu = _recordsMenu = null;
         currentState = lastState = detourHome = MenuState.MainMenu;
         BtnBack.ClearStatics();
     }
@@ -39,6 +39,8 @@ public sealed class MenuManager : Component
         _storeMenu = storeMenu;
         _moreCoinsMenu = moreCoinsMenu;
         _freeCoinsMenu = freeCoinsMenu;
+        _replaysMenu = replaysMenu;
+        _recordsMenu = recordsMenu;
         if (Scenes.ActiveName == "Game") EnterMenuState(MenuState.MainMenu);
     }
 
@@ -55,7 +57,7 @@ public sealed class MenuManager : Component
 
     public static void HideAllPanel()
     {
-        foreach (var p in new[] { _mainMenu, _gameModeMenu, _settingsMenu, _pauseMenu, _gameOverMenu, _playingMenu, _weaponMenu, _storeMenu, _moreCoinsMenu, _freeCoinsMenu })
+        foreach (var p in new[] { _mainMenu, _gameModeMenu, _settingsMenu, _pauseMenu, _gameOverMenu, _playingMenu, _weaponMenu, _storeMenu, _moreCoinsMenu, _freeCoinsMenu, _replaysMenu, _recordsMenu })
         {
             if (p is not null && !p.IsDestroyed && p.Showed) p.Hide();
         }
@@ -73,6 +75,8 @@ public sealed class MenuManager : Component
         MenuState.MoreCoinsMenu => _moreCoinsMenu,
         MenuState.FreeCoinsMenu => _freeCoinsMenu,
         MenuState.WeaponMenu => _weaponMenu,
+        MenuState.ReplaysMenu => _replaysMenu,
+        MenuState.RecordsMenu => _recordsMenu,
         _ => null,
     };
 }

@@ -13,4 +13,6 @@ public enum MenuState
     MoreCoinsMenu = 7,
     FreeCoinsMenu = 8,
     WeaponMenu = 9,
+    ReplaysMenu = 10,
+    RecordsMenu = 11,
 }

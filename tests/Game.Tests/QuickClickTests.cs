@@ -52,7 +52,7 @@ public class QuickClickTests
         }, MenuManager.currentState);
     }
 
-    private static readonly string[] Starts = { "main", "weapons", "play", "pause", "over", "settings", "pause-settings", "more-coins" };
+    private static readonly string[] Starts = { "main", "weapons", "play", "pause", "over", "settings", "pause-settings", "more-coins", "replays", "records" };
     private static readonly int[] Gaps = { 0, 1, 2, 4, 8 };
 
     [Fact]
@@ -163,6 +163,8 @@ public class QuickClickTests
                 run.Handler<BtnSettingsPauseMenu>("Pause Menu", "BtnSettings").OnClick();
                 break;
             case "more-coins": run.Handler<BtnMoreCoins>("Main Menu", "BtnMoreCoins").OnClick(); break;
+            case "replays": run.Handler<BtnOpenMenu>("Main Menu", "BtnReplays").OnClick(); break;
+            case "records": run.Handler<BtnOpenMenu>("Main Menu", "BtnRecords").OnClick(); break;
             default: throw new ArgumentException(start);
         }
         run.Frames(2);

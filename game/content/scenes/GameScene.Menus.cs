@@ -19,6 +19,8 @@ public static partial class GameScene
         menus.gameModeMenu = GameModeMenu(ui, whoosh, arcadeMode, endlessMode);
         menus.storeMenu = SimpleCard(ui, "Store Menu", "Title_Store", whoosh);
         menus.freeCoinsMenu = SimpleCard(ui, "Free Coins Menu", "Title_FreeCoins", whoosh);
+        menus.replaysMenu = ReplaysMenu(ui, whoosh);
+        menus.recordsMenu = RecordsMenu(ui, whoosh);
     }
 
     private static PanelControl MainMenu(Transform ui, AudioClip? sound, SceneObject arcadeMode, SceneObject endlessMode)
@@ -49,6 +51,12 @@ public static partial class GameScene
             quit.AddComponent<Anchor>(a => a.Edge = AnchorEdge.TopRight);
             Button<BtnQuit>(quit.Transform, "BtnQuit", 0, 0, "Btn_Quit", IconShape.Cross, width: 200, height: 56);
         }
+
+        // Kept games and records, beside Quit along the top.
+        var history = Element(panel, "History", 240, 280, UIMoveDirection.Up, showDelay: 0.12f, hideDelay: 0.05f);
+        history.AddComponent<Anchor>(a => a.Edge = AnchorEdge.TopRight);
+        Button<BtnOpenMenu>(history.Transform, "BtnReplays", -85, 0, "Btn_Replays", IconShape.Play, width: 160, height: 56, configure: b => b.target = MenuState.ReplaysMenu);
+        Button<BtnOpenMenu>(history.Transform, "BtnRecords", 85, 0, "Btn_Records", IconShape.Check, width: 160, height: 56, configure: b => b.target = MenuState.RecordsMenu);
 
         var help = Element(panel, "How To Play", 370, -40, UIMoveDirection.Right, showDelay: 0.16f, hideDelay: 0.1f);
         help.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Right);

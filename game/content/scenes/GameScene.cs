@@ -19,6 +19,7 @@ public static partial class GameScene
         managers.AddComponent<PauseState>();
         managers.AddComponent<OverState>();
         managers.AddComponent<GameProgress>();
+        managers.AddComponent<ReplayKeeper>();
         managers.AddComponent<VeraroZazo.Settings>();
         managers.AddComponent<ZombieManager>();
         managers.AddComponent<DesktopInput>();
