@@ -63,8 +63,9 @@ internal sealed class PostPass
         if (!Raylib.IsShaderValid(_shader)) return;
         int w = Math.Max(1, Rlgl.GetFramebufferWidth()), h = Math.Max(1, Rlgl.GetFramebufferHeight());
         var screen = new Vector2(w, h);
-        // The grain moves every frame, in steps that never repeat a pattern soon.
-        _seed = (_seed + 5.588238f * 13f) % 997f;
+        // The grain moves every frame, in steps that never repeat a pattern soon. It follows the world's frame, not
+        // the frames drawn, so a replay shown at another speed draws the same picture at the same frame.
+        _seed = (float)(Time.FrameCount * (5.588238 * 13.0) % 997.0);
         float seed = _seed, grain = Grain;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
