@@ -78,7 +78,7 @@ public class DropGuidanceTests
     }
 
     [Theory]
-    // what is in the line of fire: red (spec'd colour) and the drop ring
+    // what is in the line of fire: the crosshair's red and the drop ring
     [InlineData("nothing", false, false)]
     [InlineData("zombie", true, false)]
     [InlineData("drop", true, true)]
