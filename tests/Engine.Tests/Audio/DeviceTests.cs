@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Rotfall.Engine;
 using Rotfall.Engine.Audio.Synth;
 using Rotfall.Engine.Host;
@@ -14,57 +13,25 @@ namespace Rotfall.Engine.Tests.Audio;
 /// </summary>
 public sealed class DeviceTests(ITestOutputHelper output)
 {
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc")]
-    private static extern IntPtr getenv(string name);
-
-    // The file plugin labels float samples as integer PCM in its WAV header, so a plug in front converts to
-    // 16-bit, which it labels right.
     /// <summary>Runs a world on the Raylib backend with the file device, and returns what it wrote as a WAV file's bytes (null where ALSA cannot open it).</summary>
     private byte[]? OnFileDevice(Action<World, HeadlessHost> play)
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        var home = Directory.CreateTempSubdirectory("rotfall-audio-");
-        var file = Path.Combine(home.FullName, "out.wav");
-        File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), $$"""
-            pcm.!default {
-                type plug
-                slave { pcm "tofile" format S16_LE channels 2 rate 44100 }
-            }
-            pcm.tofile {
-                type file
-                slave.pcm "null"
-                file "{{file}}"
-                format "wav"
-            }
-            """);
-        // ALSA reads HOME from the native environment, which Environment.SetEnvironmentVariable does not change.
-        var oldHome = Marshal.PtrToStringAnsi(getenv("HOME"));
-        setenv("HOME", home.FullName, 1);
-        try
+        if (!FileSoundDevice.Supported) return null;
+        using var device = new FileSoundDevice();
+        var world = new World();
+        var audio = world.AddSystem(new AudioSystem(new RaylibAudioBackend()));
+        if (!audio.Backend.HasDevice)
         {
-            var world = new World();
-            var audio = world.AddSystem(new AudioSystem(new RaylibAudioBackend()));
-            if (!audio.Backend.HasDevice)
-            {
-                output.WriteLine("SKIPPED: ALSA could not open its file device here (no libasound, or its plugins missing).");
-                world.Shutdown();
-                return null;
-            }
-            play(world, new HeadlessHost(world, 0.02f));
-            // The null device takes samples far faster than real time, so a moment is enough to drain the mix.
-            Thread.Sleep(20);
+            output.WriteLine("SKIPPED: ALSA could not open its file device here (no libasound, or its plugins missing).");
             world.Shutdown();
-            Assert.True(File.Exists(file), "the device wrote no output file");
-            return File.ReadAllBytes(file);
+            return null;
         }
-        finally
-        {
-            if (oldHome is not null) setenv("HOME", oldHome, 1);
-            home.Delete(recursive: true);
-        }
+        play(world, new HeadlessHost(world, 0.02f));
+        // The null device takes samples far faster than real time, so a moment is enough to drain the mix.
+        Thread.Sleep(20);
+        world.Shutdown();
+        Assert.True(File.Exists(device.WavPath), "the device wrote no output file");
+        return File.ReadAllBytes(device.WavPath);
     }
 
     private static void PlayOut(HeadlessHost host, string cue)

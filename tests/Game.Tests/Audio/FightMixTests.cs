@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Rotfall.Engine;
 using Rotfall.Game.Tests.Zombies;
 using Xunit.Abstractions;
@@ -116,81 +115,51 @@ public sealed class FightMixTests(ITestOutputHelper output)
         Assert.True(wav.Rms(0, shot.Start, 0.1f) > 2f * wav.Rms(0, shot.Start - 0.3f, 0.3f), "the first shot is not louder than the street before it");
     }
 
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc")]
-    private static extern IntPtr getenv(string name);
-
     [Fact]
     public void The_same_fight_comes_out_of_a_real_device_with_the_zombie_on_the_left()
     {
-        if (!OperatingSystem.IsLinux()) { output.WriteLine("SKIPPED: the file device is ALSA's, Linux only."); return; }
-        var home = Directory.CreateTempSubdirectory("rotfall-fight-");
-        var file = Path.Combine(home.FullName, "fight.wav");
-        // The file plugin labels float samples as integer PCM in its header; a plug in front converts to 16-bit.
-        File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), $$"""
-            pcm.!default {
-                type plug
-                slave { pcm "tofile" format S16_LE channels 2 rate 44100 }
-            }
-            pcm.tofile {
-                type file
-                slave.pcm "null"
-                file "{{file}}"
-                format "wav"
-            }
-            """);
-        // ALSA reads HOME from the native environment, which Environment.SetEnvironmentVariable does not change.
-        var oldHome = Marshal.PtrToStringAnsi(getenv("HOME"));
-        setenv("HOME", home.FullName, 1);
-        try
+        if (!FileSoundDevice.Supported) { output.WriteLine("SKIPPED: the file device is ALSA's, Linux only."); return; }
+        using var sink = new FileSoundDevice();
+        var file = sink.WavPath;
+        var device = new RaylibAudioBackend();
+        if (!device.HasDevice)
         {
-            var device = new RaylibAudioBackend();
-            if (!device.HasDevice)
-            {
-                output.WriteLine("SKIPPED: ALSA could not open its file device here (no libasound, or its plugins missing).");
-                return;
-            }
-            using (var a = new ArcadeRun(audio: device))
-            {
-                // The null device drains far faster than real time: a yield a frame is enough for each sound to reach it.
-                Fight(a, () => Thread.Yield());
-                Thread.Sleep(20);
-                a.Run.World.Shutdown();
-            }
-            Assert.True(File.Exists(file), "the device wrote no output file");
-            var wav = WavFile.Read(file);
-            Assert.Equal(2, wav.Channels);
-            Assert.True(wav.PeakRms(0) > 0.05f, $"loudest stretch {wav.PeakRms(0)}: nothing came out");
-            // Everything centred is the same on both sides, so what differs is what is panned: the zombie on the left.
-            double side = 0, mid = 0, left = 0, right = 0;
-            var l = wav.Samples[0];
-            var r = wav.Samples[1];
-            for (int i = 0; i < l.Length; i++)
-            {
-                side += (l[i] - r[i]) * (double)(l[i] - r[i]);
-                mid += (l[i] + r[i]) * (double)(l[i] + r[i]);
-                left += l[i] * (double)l[i];
-                right += r[i] * (double)r[i];
-            }
-            // Where the sides differ clearly, it is the left that is louder.
-            int leftLouder = 0, rightLouder = 0, n = wav.Rate / 100;
-            for (int a0 = 0; a0 + n <= l.Length; a0 += n)
-            {
-                double ls = 0, rs = 0;
-                for (int i = a0; i < a0 + n; i++) { ls += l[i] * (double)l[i]; rs += r[i] * (double)r[i]; }
-                if (ls > 1.5 * rs && ls > 1e-6 * n) leftLouder++;
-                else if (rs > 1.5 * ls && rs > 1e-6 * n) rightLouder++;
-            }
-            output.WriteLine($"device: {wav.Frames} frames at {wav.Rate} Hz, side/mid {Math.Sqrt(side / mid):0.000}, L {Math.Sqrt(left / l.Length):0.0000} R {Math.Sqrt(right / l.Length):0.0000}, 10 ms stretches louder left {leftLouder} right {rightLouder}");
-            Assert.True(side > 1e-4 * mid, $"left and right are the same: side/mid {Math.Sqrt(side / mid)}");
-            Assert.True(leftLouder > 0 && leftLouder > 3 * rightLouder, $"stretches louder on the left {leftLouder}, on the right {rightLouder}");
+            output.WriteLine("SKIPPED: ALSA could not open its file device here (no libasound, or its plugins missing).");
+            return;
         }
-        finally
+        using (var a = new ArcadeRun(audio: device))
         {
-            if (oldHome is not null) setenv("HOME", oldHome, 1);
-            home.Delete(recursive: true);
+            // The null device drains far faster than real time: a yield a frame is enough for each sound to reach it.
+            Fight(a, () => Thread.Yield());
+            Thread.Sleep(20);
+            a.Run.World.Shutdown();
         }
+        Assert.True(File.Exists(file), "the device wrote no output file");
+        var wav = WavFile.Read(file);
+        Assert.Equal(2, wav.Channels);
+        Assert.True(wav.PeakRms(0) > 0.05f, $"loudest stretch {wav.PeakRms(0)}: nothing came out");
+        // Everything centred is the same on both sides, so what differs is what is panned: the zombie on the left.
+        double side = 0, mid = 0, left = 0, right = 0;
+        var l = wav.Samples[0];
+        var r = wav.Samples[1];
+        for (int i = 0; i < l.Length; i++)
+        {
+            side += (l[i] - r[i]) * (double)(l[i] - r[i]);
+            mid += (l[i] + r[i]) * (double)(l[i] + r[i]);
+            left += l[i] * (double)l[i];
+            right += r[i] * (double)r[i];
+        }
+        // Where the sides differ clearly, it is the left that is louder.
+        int leftLouder = 0, rightLouder = 0, n = wav.Rate / 100;
+        for (int a0 = 0; a0 + n <= l.Length; a0 += n)
+        {
+            double ls = 0, rs = 0;
+            for (int i = a0; i < a0 + n; i++) { ls += l[i] * (double)l[i]; rs += r[i] * (double)r[i]; }
+            if (ls > 1.5 * rs && ls > 1e-6 * n) leftLouder++;
+            else if (rs > 1.5 * ls && rs > 1e-6 * n) rightLouder++;
+        }
+        output.WriteLine($"device: {wav.Frames} frames at {wav.Rate} Hz, side/mid {Math.Sqrt(side / mid):0.000}, L {Math.Sqrt(left / l.Length):0.0000} R {Math.Sqrt(right / l.Length):0.0000}, 10 ms stretches louder left {leftLouder} right {rightLouder}");
+        Assert.True(side > 1e-4 * mid, $"left and right are the same: side/mid {Math.Sqrt(side / mid)}");
+        Assert.True(leftLouder > 0 && leftLouder > 3 * rightLouder, $"stretches louder on the left {leftLouder}, on the right {rightLouder}");
     }
 }
