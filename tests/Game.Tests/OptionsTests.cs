@@ -60,16 +60,7 @@ public class OptionsTests
             Click(run, "BtnEffectsVolumeDown");
             run.Frames(1);
 
-            Assert.Equal(AimMode.Drag, PlayerOptions.Aim);
-            Assert.True(PlayerOptions.InvertY);
-            Assert.Equal(CrosshairScheme.ColourBlindSafe, PlayerOptions.Crosshair);
-            Assert.False(PlayerOptions.ShowFps);
-            Assert.True(PlayerOptions.Fullscreen);
-            Assert.True(WindowHost.FullscreenRequest);
-            Assert.Equal(0.16f, PlayerOptions.MouseSensitivity, 4);
-            Assert.Equal(150f, PlayerOptions.PadSensitivity, 3);
-            Assert.Equal(0.9f * 0.7f, SoundCues.MusicVolume, 3);
-            Assert.Equal(0.9f * 0.8f, SoundCues.EffectsVolume, 3);
+            AssertChanged();
             // The menu music already playing is quieter at once: its cue level under the music and master levels.
             Assert.Equal(0.45f * 0.9f * 0.7f, SoundCues.GainOf("Music_Menu"), 3);
             var captions = run.Object("Settings Menu").Transform;
@@ -81,19 +72,25 @@ public class OptionsTests
             WindowHost.RequestFullscreen(false);
             run = Restart(run);
             run.Frames(2);
-            Assert.Equal(AimMode.Drag, PlayerOptions.Aim);
-            Assert.True(PlayerOptions.InvertY);
-            Assert.Equal(CrosshairScheme.ColourBlindSafe, PlayerOptions.Crosshair);
-            Assert.False(PlayerOptions.ShowFps);
-            Assert.True(PlayerOptions.Fullscreen);
-            Assert.True(WindowHost.FullscreenRequest);
-            Assert.Equal(0.16f, PlayerOptions.MouseSensitivity, 4);
-            Assert.Equal(150f, PlayerOptions.PadSensitivity, 3);
-            Assert.Equal(0.9f * 0.7f, SoundCues.MusicVolume, 3);
-            Assert.Equal(0.9f * 0.8f, SoundCues.EffectsVolume, 3);
+            AssertChanged();
             // The sound switch stays the mute over all of it, stored under its own key.
             Assert.True(VeraroZazo.Settings.SoundOn);
             Assert.Equal(1f, SoundCues.MasterVolume);
+
+            // Every option as the clicks above left it, in this launch and the next.
+            static void AssertChanged()
+            {
+                Assert.Equal(AimMode.Drag, PlayerOptions.Aim);
+                Assert.True(PlayerOptions.InvertY);
+                Assert.Equal(CrosshairScheme.ColourBlindSafe, PlayerOptions.Crosshair);
+                Assert.False(PlayerOptions.ShowFps);
+                Assert.True(PlayerOptions.Fullscreen);
+                Assert.True(WindowHost.FullscreenRequest);
+                Assert.Equal(0.16f, PlayerOptions.MouseSensitivity, 4);
+                Assert.Equal(150f, PlayerOptions.PadSensitivity, 3);
+                Assert.Equal(0.9f * 0.7f, SoundCues.MusicVolume, 3);
+                Assert.Equal(0.9f * 0.8f, SoundCues.EffectsVolume, 3);
+            }
         }
         finally { run.Dispose(); }
     }
