@@ -17,8 +17,6 @@ public static class FirstGames
 
     public sealed record Game(int Seed, string Gun, int WaveReached, float Seconds, int Kills, int CoinsEarned, int Shots, int Hits, IReadOnlyList<Wave> Waves);
 
-    public static AutoPlayer Newcomer(AutoPlayer p, int seed) => p.AsNewcomer(seed);
-
     /// <summary>Prints the game's state every half second on standard error (to find where two runs of a seed part).</summary>
     public static bool Trace { get; set; } = Environment.GetEnvironmentVariable("ROTFALL_TRACE") is not null;
 
@@ -38,7 +36,7 @@ public static class FirstGames
                 if (equip?.myGunData?.gunName == gun) { equip.OnClick(); break; }
             }
         }
-        Newcomer(new SceneObject("Auto Player").AddComponent<AutoPlayer>(), seed);
+        new SceneObject("Auto Player").AddComponent<AutoPlayer>().AsNewcomer(seed);
         s.World.Objects.Select(o => o.GetComponent<BtnArcadeMode>()).First(b => b is not null)!.OnClick();
 
         var waves = new List<Wave>();
