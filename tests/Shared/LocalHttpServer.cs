@@ -22,7 +22,7 @@ internal sealed class LocalHttpServer : IDisposable
     public LocalHttpServer()
     {
         _listener.Start();
-        _ = Task.Run(AcceptLoop);
+        _ = Task.Run(() => LoopbackHttp.AcceptEach(_listener, Serve, _stop.Token));
     }
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -34,31 +34,14 @@ internal sealed class LocalHttpServer : IDisposable
     public void Route(string path, Reply reply) => _routes[path] = reply;
     public void Route(string path, string text) => Route(path, new Reply(200, Encoding.UTF8.GetBytes(text)));
 
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-            catch (Exception) { return; }
-            _ = Task.Run(() => Serve(client));
-        }
-    }
-
     private async Task Serve(TcpClient client)
     {
         using var _ = client;
         try
         {
             var stream = client.GetStream();
-            var head = new StringBuilder();
-            var one = new byte[1];
-            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
-            {
-                if (await stream.ReadAsync(one, _stop.Token) == 0) return;
-                head.Append((char)one[0]);
-            }
-            string target = head.ToString().Split(' ')[1];
+            string? target = await LoopbackHttp.ReadTarget(stream, _stop.Token);
+            if (target is null) return;
             _requests.Enqueue(target);
             string path = target.Split('?')[0];
             var reply = _routes.TryGetValue(path, out var r) ? r : new Reply(404, Encoding.UTF8.GetBytes("not here"));

@@ -5,6 +5,8 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
+using Rotfall.Tests.Shared;
+
 namespace Rotfall.Tools.HostilePromo;
 
 /// <summary>
@@ -66,8 +68,8 @@ public sealed class HostilePromoServer : IDisposable
         _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
         _trap.Start();
-        _ = Task.Run(() => AcceptLoop(_listener, Serve));
-        _ = Task.Run(() => AcceptLoop(_trap, c => { Interlocked.Increment(ref _trapConnections); c.Dispose(); return Task.CompletedTask; }));
+        _ = Task.Run(() => LoopbackHttp.AcceptEach(_listener, Serve, _stop.Token));
+        _ = Task.Run(() => LoopbackHttp.AcceptEach(_trap, c => { Interlocked.Increment(ref _trapConnections); c.Dispose(); return Task.CompletedTask; }, _stop.Token));
     }
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -268,31 +270,14 @@ public sealed class HostilePromoServer : IDisposable
         return copy;
     }
 
-    private async Task AcceptLoop(TcpListener listener, Func<TcpClient, Task> serve)
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try { client = await listener.AcceptTcpClientAsync(_stop.Token); }
-            catch (Exception) { return; }
-            _ = Task.Run(() => serve(client));
-        }
-    }
-
     private async Task Serve(TcpClient client)
     {
         using var _ = client;
         try
         {
             var stream = client.GetStream();
-            var head = new StringBuilder();
-            var one = new byte[1];
-            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
-            {
-                if (head.Length > 8192 || await stream.ReadAsync(one, _stop.Token) == 0) return;
-                head.Append((char)one[0]);
-            }
-            string target = head.ToString().Split(' ')[1];
+            string? target = await LoopbackHttp.ReadTarget(stream, _stop.Token);
+            if (target is null) return;
             _requests.Enqueue(target);
             await Handle(target, stream, _stop.Token);
         }
