@@ -156,7 +156,7 @@ try
                 ReplayWatch.Begin(world, kept, watching, 1, leaveEndsRun: false);
                 watching.Run();
                 ReplaySession.EndWatching();
-                if (!WindowHost.WindowOpen) break;
+                if (!AppWindow.IsOpen) break;
                 WindowHost.TakeHandOver();
             }
             // Back to the player's own game, at the main menu, from the player's own data.

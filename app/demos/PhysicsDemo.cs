@@ -133,7 +133,7 @@ public static class PhysicsDemo
 
         protected override void OnDraw()
         {
-            if (!WindowHost.WindowOpen || World.ActiveSceneName != SceneName) return;
+            if (!AppWindow.IsOpen || World.ActiveSceneName != SceneName) return;
             var cam = Engine.Camera.Main;
             if (cam is null) return;
             var t = cam.Transform;

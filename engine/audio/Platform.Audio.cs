@@ -2,7 +2,7 @@ namespace Rotfall.Engine.Host;
 
 public static partial class Platform
 {
-    static partial void InstallAudio(World world, PlatformMode mode)
+    private static partial void InstallAudio(World world, PlatformMode mode)
     {
         // A host that brought its own (a mixdown to listen to, a chosen device) keeps it.
         if (world.GetSystem<AudioSystem>() is not null) return;

@@ -15,17 +15,17 @@ public static partial class Platform
     {
         InstallInput(world, mode);
         InstallPhysics(world, mode);
-        InstallAnimation(world, mode);
+        // Animation has no service: each controller advances itself in its own update.
         InstallAudio(world, mode);
         InstallRender(world, mode);
         InstallUi(world, mode);
     }
 
-    // Each service implements its own installer beside its code.
-    static partial void InstallInput(World world, PlatformMode mode);
-    static partial void InstallPhysics(World world, PlatformMode mode);
-    static partial void InstallAnimation(World world, PlatformMode mode);
-    static partial void InstallAudio(World world, PlatformMode mode);
-    static partial void InstallRender(World world, PlatformMode mode);
-    static partial void InstallUi(World world, PlatformMode mode);
+    // Each service's installer sits beside its code. They are declared with an access modifier so the compiler
+    // demands a body for each: a service whose installer went missing fails the build instead of vanishing.
+    private static partial void InstallInput(World world, PlatformMode mode);
+    private static partial void InstallPhysics(World world, PlatformMode mode);
+    private static partial void InstallAudio(World world, PlatformMode mode);
+    private static partial void InstallRender(World world, PlatformMode mode);
+    private static partial void InstallUi(World world, PlatformMode mode);
 }

@@ -20,11 +20,8 @@ public sealed class WindowHost
 
     public World World { get; }
 
-    /// <summary>True while a window host has its window open (systems that need a GPU context check it).</summary>
-    public static bool WindowOpen { get; private set; }
-
     /// <summary>Whether the open window covers the screen (false without a window).</summary>
-    public static bool IsFullscreen => WindowOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public static bool IsFullscreen => AppWindow.IsOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Full screen asked for by the game (a setting); applied between frames, ignored without a window.</summary>
     public static bool? FullscreenRequest { get; private set; }
@@ -41,7 +38,7 @@ public sealed class WindowHost
     public Action? StepOverride { get; set; }
 
     /// <summary>Whether a key went down on the real keyboard this frame, whatever the world's input backend is.</summary>
-    public static bool RealKeyPressed(Key key) => WindowOpen && RaylibInputBackend.IsRealKeyPressed(key);
+    public static bool RealKeyPressed(Key key) => AppWindow.IsOpen && RaylibInputBackend.IsRealKeyPressed(key);
 
     /// <summary>Whether the loop ended to hand the open window to another world (a replay, or back from one).</summary>
     public static bool HandOverPending { get; private set; }
@@ -70,7 +67,7 @@ public sealed class WindowHost
     /// <summary>Enters or leaves full screen; nothing happens when it already is as asked.</summary>
     public void SetFullscreen(bool on)
     {
-        if (on == IsFullscreen || !WindowOpen) return;
+        if (on == IsFullscreen || !AppWindow.IsOpen) return;
         ToggleFullscreen();
     }
 
@@ -90,7 +87,7 @@ public sealed class WindowHost
         // Escape belongs to the game (pause), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.X is int x && _options.Y is int y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
-        WindowOpen = true;
+        AppWindow.IsOpen = true;
         RememberWindowed();
         if (_options.Fullscreen) ToggleFullscreen();
         UpdateScreenSize();
@@ -134,7 +131,7 @@ public sealed class WindowHost
 
     public void Run()
     {
-        if (!WindowOpen) Open();
+        if (!AppWindow.IsOpen) Open();
         try
         {
             while (!Raylib.WindowShouldClose() && !_quitRequested)
@@ -173,7 +170,7 @@ public sealed class WindowHost
                 HandOverPending = false;
                 _edgeFilter?.Unload();
                 _edgeFilter = null;
-                WindowOpen = false;
+                AppWindow.IsOpen = false;
                 Raylib.CloseWindow();
             }
         }

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Rotfall.Engine.Host;
 
 namespace Rotfall.Engine.Imaging;
 
@@ -14,7 +13,7 @@ internal sealed class PictureTexture : IDisposable
     /// <summary>The texture for <paramref name="picture"/>, or null when no window is open.</summary>
     public unsafe Texture2D? Get(Picture picture)
     {
-        if (!WindowHost.WindowOpen) return null;
+        if (!AppWindow.IsOpen) return null;
         if (_loaded && ReferenceEquals(picture, _picture) && picture.Version == _version) return _texture;
         Dispose();
         fixed (byte* p = picture.Pixels)
@@ -38,7 +37,7 @@ internal sealed class PictureTexture : IDisposable
 
     public void Dispose()
     {
-        if (_loaded && WindowHost.WindowOpen) Raylib.UnloadTexture(_texture);
+        if (_loaded && AppWindow.IsOpen) Raylib.UnloadTexture(_texture);
         _loaded = false;
         _picture = null;
     }

@@ -2,5 +2,5 @@ namespace Rotfall.Engine.Host;
 
 public static partial class Platform
 {
-    static partial void InstallPhysics(World world, PlatformMode mode) => PhysicsSystem.Of(world);
+    private static partial void InstallPhysics(World world, PlatformMode mode) => PhysicsSystem.Of(world);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Rotfall.Engine.Host;
 
 namespace Rotfall.Engine;
 
@@ -112,7 +111,7 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void OnDraw()
     {
-        if (!WindowHost.WindowOpen) return;
+        if (!AppWindow.IsOpen) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _rec = Recording is { Complete: false } r ? r : null;
         try { DrawWorld(); }
@@ -497,7 +496,7 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void OnShutdown()
     {
-        if (!_gpuReady || !WindowHost.WindowOpen) return;
+        if (!_gpuReady || !AppWindow.IsOpen) return;
         _gpuReady = false;
         GpuMesh.UnloadAll();
         Raylib.UnloadTexture(_softDot);

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Rotfall.Engine.Host;
 
 namespace Rotfall.Engine.Ui;
 
@@ -58,7 +57,7 @@ public static class Fonts
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> with, rasterising it on first use; null without a window.</summary>
     internal static unsafe RasterFont? Raster(FontFace face, float pixelSize)
     {
-        if (!WindowHost.WindowOpen) return null;
+        if (!AppWindow.IsOpen) return null;
         int s = 0;
         while (s < Sizes.Length - 1 && Sizes[s] < pixelSize) s++;
         int f = (int)face;
@@ -88,7 +87,7 @@ public static class Fonts
         for (int f = 0; f < Rasters.GetLength(0); f++)
             for (int s = 0; s < Rasters.GetLength(1); s++)
             {
-                if (WindowHost.WindowOpen) Rasters[f, s]?.Unload();
+                if (AppWindow.IsOpen) Rasters[f, s]?.Unload();
                 Rasters[f, s] = null;
             }
     }

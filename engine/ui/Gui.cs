@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rotfall.Engine.Host;
 
 namespace Rotfall.Engine.Ui;
 
@@ -19,7 +18,7 @@ public static class Gui
     /// <summary>Draws a text in a screen rectangle (pixels from the upper-left corner, y down).</summary>
     public static void Label(ScreenRect rect, string text, GuiStyle? style = null)
     {
-        if (!_inPass || !WindowHost.WindowOpen || string.IsNullOrEmpty(text)) return;
+        if (!_inPass || !AppWindow.IsOpen || string.IsNullOrEmpty(text)) return;
         var s = style ?? DefaultStyle;
         // Laid out in screen pixels: one design pixel per screen pixel here.
         Block.Layout(text, s.Font, s.FontSize, 1.15f, s.Wrap ? rect.Width : 0f, rect.Width, s.Align);
@@ -35,7 +34,7 @@ public static class Gui
     /// <summary>Fills a screen rectangle with a colour (backgrounds of immediate-mode readouts).</summary>
     public static void Box(ScreenRect rect, UiColor color, float cornerRadius = 0f)
     {
-        if (!_inPass || !WindowHost.WindowOpen) return;
+        if (!_inPass || !AppWindow.IsOpen) return;
         UiCanvas.FillRounded(new Raylib_cs.Rectangle(rect.X, rect.Y, rect.Width, rect.Height), cornerRadius, color, 1f);
     }
 }

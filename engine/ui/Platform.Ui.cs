@@ -4,7 +4,7 @@ namespace Rotfall.Engine.Host;
 
 public static partial class Platform
 {
-    static partial void InstallUi(World world, PlatformMode mode)
+    private static partial void InstallUi(World world, PlatformMode mode)
     {
         // Headless worlds get the same layout and pointer routing; only drawing needs the window.
         world.AddSystem(new UiSystem());

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rotfall.Engine.Host;
 
 namespace Rotfall.Engine.Ui;
 
@@ -73,7 +72,7 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void OnDraw()
     {
-        if (!WindowHost.WindowOpen) return;
+        if (!AppWindow.IsOpen) return;
         Layout();
         _drawLayoutFrame = World.Clock.FrameCount;
         _drawLayoutWidth = AppInfo.ScreenWidth;

@@ -4,7 +4,7 @@ namespace Rotfall.Game.Content;
 
 public static partial class GameContent
 {
-    static partial void RegisterWeaponTemplates()
+    private static partial void RegisterWeaponTemplates()
     {
         WeaponSounds.RegisterCues();
         foreach (var row in WeaponValues.Weapons)

@@ -5,7 +5,7 @@ namespace Rotfall.Game.Content;
 public static partial class GameContent
 {
     /// <summary>The zombie voices and one template per row of the designer table.</summary>
-    static partial void RegisterZombieTemplates()
+    private static partial void RegisterZombieTemplates()
     {
         ZombieSounds.Register();
         foreach (var kind in ZombieValues.Kinds)

@@ -13,7 +13,8 @@ public static partial class GameContent
         RegisterWeaponTemplates();
     }
 
-    // Each subsystem registers its templates (and their sound cues) beside its own content.
-    static partial void RegisterZombieTemplates();
-    static partial void RegisterWeaponTemplates();
+    // Each subsystem registers its templates (and their sound cues) beside its own content; the access modifier
+    // makes the compiler demand each body, so a missing one fails the build.
+    private static partial void RegisterZombieTemplates();
+    private static partial void RegisterWeaponTemplates();
 }

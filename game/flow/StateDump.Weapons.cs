@@ -4,7 +4,7 @@ namespace Rotfall.Game;
 
 public static partial class StateDump
 {
-    static partial void WriteWeapons(Utf8JsonWriter w)
+    private static partial void WriteWeapons(Utf8JsonWriter w)
     {
         w.WriteStartObject("weapons");
         w.WriteNumber("shots", DataManager.shootBullet);

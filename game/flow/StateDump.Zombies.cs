@@ -4,7 +4,7 @@ namespace Rotfall.Game;
 
 public static partial class StateDump
 {
-    static partial void WriteZombies(Utf8JsonWriter w)
+    private static partial void WriteZombies(Utf8JsonWriter w)
     {
         w.WriteStartObject("arcade");
         w.WriteNumber("currentWave", ArcadeWaveManager.currentWave);

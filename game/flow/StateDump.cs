@@ -57,10 +57,11 @@ public static partial class StateDump
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    // Each subsystem writes its own properties or objects beside its own code.
-    static partial void WriteZombies(Utf8JsonWriter w);
-    static partial void WriteWeapons(Utf8JsonWriter w);
-    static partial void WriteInput(Utf8JsonWriter w);
+    // Each subsystem writes its own properties or objects beside its own code; the access modifier makes the
+    // compiler demand each body, so a missing writer fails the build instead of leaving its section out.
+    private static partial void WriteZombies(Utf8JsonWriter w);
+    private static partial void WriteWeapons(Utf8JsonWriter w);
+    private static partial void WriteInput(Utf8JsonWriter w);
 
     public static void Write(string path)
     {

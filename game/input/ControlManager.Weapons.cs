@@ -5,7 +5,7 @@ public sealed partial class ControlManager
     private DesktopInput? _desktop;
     private UiSystem? _ui;
 
-    partial void WeaponControls()
+    private partial void WeaponControls()
     {
         _desktop ??= SceneObject.GetComponent<DesktopInput>();
         // A press that landed on an on-screen button belongs to that button: it does not also fire or throw.

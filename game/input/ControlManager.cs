@@ -27,7 +27,8 @@ public sealed partial class ControlManager : Component
         MenuManager.EnterMenuState(MenuState.PauseMenu);
     }
 
-    // Fire, grenade and reload come before the pause key; the bullet and grenade purchases after it.
-    partial void WeaponControls();
-    partial void ShopKeys();
+    // Fire, grenade and reload come before the pause key; the bullet and grenade purchases after it. Declared
+    // private, so the compiler demands both bodies.
+    private partial void WeaponControls();
+    private partial void ShopKeys();
 }

@@ -4,7 +4,7 @@ namespace Rotfall.Game;
 
 public static partial class StateDump
 {
-    static partial void WriteInput(Utf8JsonWriter w)
+    private static partial void WriteInput(Utf8JsonWriter w)
     {
         w.WriteStartObject("input");
         w.WriteString("aim", PlayerOptions.Aim.ToString());

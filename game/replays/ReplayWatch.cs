@@ -18,7 +18,7 @@ public sealed class ReplayWatch
     public static bool Request(string fileName)
     {
         if (ReplayLibrary.PathOf(fileName) is null) return false;
-        if (!WindowHost.WindowOpen)
+        if (!AppWindow.IsOpen)
         {
             Log.Info("Replays play in a window");
             return false;

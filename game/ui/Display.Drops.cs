@@ -17,13 +17,13 @@ public sealed partial class Display
     public static Template? _dropHint, _gainLabel;
     private static bool _dropHintTold;
 
-    static partial void ClearDropNotices()
+    private static partial void ClearDropNotices()
     {
         _dropHint = _gainLabel = null;
         _dropHintTold = false;
     }
 
-    partial void StartDropNotices()
+    private partial void StartDropNotices()
     {
         _dropHint = dropHint;
         _gainLabel = gainLabel;

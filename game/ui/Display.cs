@@ -34,8 +34,9 @@ public sealed partial class Display : Component
         StartDropNotices();
     }
 
-    static partial void ClearDropNotices();
-    partial void StartDropNotices();
+    // The drop notices' halves, in Display.Drops.cs; declared private, so the compiler demands both bodies.
+    private static partial void ClearDropNotices();
+    private partial void StartDropNotices();
 
     public static void ShowText(string text, int yPos) => SetText(Notice(_textLabel, _labelParentGamePlaying, new Vector3(0, yPos, 0)), text);
 

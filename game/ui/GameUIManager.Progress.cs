@@ -10,7 +10,7 @@ public sealed partial class GameUIManager
 
     public static string FormatCoinsEarned(int coins) => "+" + coins.ToString(Numbers);
 
-    partial void UpdateProgress()
+    private partial void UpdateProgress()
     {
         Write(waveReached, ref _waveShown, GameProgress.waveReached, null);
         Write(coinsEarned, ref _coinsShown, GameProgress.coinsEarned, FormatCoinsEarned);

@@ -60,11 +60,12 @@ public sealed partial class GameUIManager : Component
         }
     }
 
+    // The halves below sit beside the code they read; declared private, so the compiler demands each body.
     // The carried gun's labels; written only while a gun exists.
-    partial void UpdateGun();
+    private partial void UpdateGun();
 
     // The game's progress beside the statistics on the game-over panel.
-    partial void UpdateProgress();
+    private partial void UpdateProgress();
 
     private void SetInt(Label? label, int slot, int value)
     {

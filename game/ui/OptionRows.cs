@@ -11,7 +11,7 @@ public static class OptionRows
     public const float PadSensitivityStep = 30f;
 
     /// <summary>Full screen as the player sees it: the window's own state when there is one (F11 may have changed it).</summary>
-    public static bool FullscreenShown => WindowHost.WindowOpen ? WindowHost.IsFullscreen : PlayerOptions.Fullscreen;
+    public static bool FullscreenShown => AppWindow.IsOpen ? WindowHost.IsFullscreen : PlayerOptions.Fullscreen;
 
     /// <summary>Flips a switch option (the two-way choices cycle).</summary>
     public static void Toggle(OptionKind kind)

@@ -39,7 +39,7 @@ public sealed class OptionsApplier : Component
 
     protected override void OnUpdate()
     {
-        if (!WindowHost.WindowOpen) return;
+        if (!AppWindow.IsOpen) return;
         bool now = WindowHost.IsFullscreen;
         if (now == _lastWindowFullscreen) return;
         _lastWindowFullscreen = now;

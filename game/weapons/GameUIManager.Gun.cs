@@ -9,7 +9,7 @@ public sealed partial class GameUIManager
     // "rounds/capacity" texts made once each: a shot changes the label without making a string.
     private readonly Dictionary<(int, int), string> _magTexts = new();
 
-    partial void UpdateGun()
+    private partial void UpdateGun()
     {
         var gun = GunManager.myGun;
         if (gun is null) return;

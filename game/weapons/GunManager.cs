@@ -19,6 +19,8 @@ public sealed class GunManager : Component
     {
         myGunData = null;
         myGun = null;
+        // The carried gun's handle on its object goes with the loadout that made it.
+        Gun.myObject = null;
         _spawnGunPoint = null;
         spawnedGun = null;
         _myGunDatas = Array.Empty<GunData>();

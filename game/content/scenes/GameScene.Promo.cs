@@ -10,7 +10,7 @@ public static partial class GameScene
 
     // Only with a configured promotion server does the scene carry the plug-in at all, so a plain launch
     // never touches the network.
-    static partial void BuildPromo()
+    private static partial void BuildPromo()
     {
         if (!KRADPlugin.IsConfigured) return;
 

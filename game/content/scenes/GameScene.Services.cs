@@ -6,7 +6,7 @@ namespace Rotfall.Game.Content;
 public static partial class GameScene
 {
     /// <summary>The advert gateway beside the managers, and the free-coin offers in the more-coins panel's grid.</summary>
-    static partial void BuildServices(MenuManager menus)
+    private static partial void BuildServices(MenuManager menus)
     {
         new SceneObject("AdManager").AddComponent<AdManager>();
         HouseAdCopy.Apply(AdManager.VideoPlacement);

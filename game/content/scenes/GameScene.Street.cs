@@ -40,7 +40,7 @@ public static partial class GameScene
     };
 
     /// <summary>The street the player holds: lamps down both sides, barricades at his feet, wrecks further up, side alleys, fog beyond.</summary>
-    static partial void BuildStreet()
+    private static partial void BuildStreet()
     {
         // Thick enough that the far end and the alleys' depths sink into the dark.
         StreetProps.NightSettings(0.05f);

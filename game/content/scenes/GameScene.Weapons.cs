@@ -9,7 +9,7 @@ public static partial class GameScene
     // Made in the world part of the build, handed the shop's weapon data when the menus are built.
     private static GunManager? _gunManager;
 
-    static partial void BuildWeapons(SceneObject camera)
+    private static partial void BuildWeapons(SceneObject camera)
     {
         var mount = new SceneObject("Gun Mount");
         mount.Transform.SetParent(camera.Transform, keepWorld: false);
@@ -43,7 +43,7 @@ public static partial class GameScene
         pool.Prewarm(Templates.Get(GunFeel.MarkPath), GunFeel.MaxMarks);
     }
 
-    static partial void BuildWeaponShop(PanelControl weaponMenu)
+    private static partial void BuildWeaponShop(PanelControl weaponMenu)
     {
         var list = weaponMenu.Transform.Find("Weapon List")!;
         var details = weaponMenu.Transform.Find("Weapon Details")!;
@@ -174,7 +174,7 @@ public static partial class GameScene
 
     private static Label CaptionOf(SceneObject button) => button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!;
 
-    static partial void BuildCombatControls(PanelControl playingMenu, GameUIManager hud)
+    private static partial void BuildCombatControls(PanelControl playingMenu, GameUIManager hud)
     {
         playingMenu.Transform.Find("Crosshair")!.SceneObject.AddComponent<CrosshairControl>();
 

@@ -6,7 +6,7 @@ namespace Rotfall.Game.Content;
 public static partial class GameScene
 {
     /// <summary>The wave directors and their spawners, one pair on each mode object, sharing the street's spawn points.</summary>
-    static partial void BuildModeManagers(SceneObject arcadeMode, SceneObject endlessMode)
+    private static partial void BuildModeManagers(SceneObject arcadeMode, SceneObject endlessMode)
     {
         arcadeMode.AddComponent<ArcadeWaveManager>();
         var points = StreetSpawnPoints();
@@ -31,7 +31,7 @@ public static partial class GameScene
     /// enough ahead that an attacking zombie stands in full view about two metres away. The crowd's stand-off keeps
     /// every zombie inside this reach and in front of the player.
     /// </summary>
-    static partial void BuildPlayer(SceneObject camera)
+    private static partial void BuildPlayer(SceneObject camera)
     {
         var foot = camera.Transform.Position;
         var body = new SceneObject("Player") { Tag = "Player", Layer = ZombieValues.PlayerLayer };

@@ -109,21 +109,22 @@ public static partial class GameScene
     }
 
     // Each subsystem adds its part of the scene beside its own code (the panels start switched off,
-    // so whatever is added under them is created when its panel is first shown).
+    // so whatever is added under them is created when its panel is first shown). Each is declared with an access
+    // modifier, so the compiler demands its body: a part that went missing fails the build instead of vanishing.
     /// <summary>Wave directors and spawners on the two mode objects.</summary>
-    static partial void BuildModeManagers(SceneObject arcadeMode, SceneObject endlessMode);
+    private static partial void BuildModeManagers(SceneObject arcadeMode, SceneObject endlessMode);
     /// <summary>The street, its lights, and the "Ground" volumes.</summary>
-    static partial void BuildStreet();
+    private static partial void BuildStreet();
     /// <summary>The player's body and its trigger volume tagged "Player", at the camera's foot.</summary>
-    static partial void BuildPlayer(SceneObject camera);
+    private static partial void BuildPlayer(SceneObject camera);
     /// <summary>The gun mount that follows the view, the loadout, the grenade thrower.</summary>
-    static partial void BuildWeapons(SceneObject camera);
+    private static partial void BuildWeapons(SceneObject camera);
     /// <summary>The weapon list, equip and upgrade buttons on the weapon menu panel.</summary>
-    static partial void BuildWeaponShop(PanelControl weaponMenu);
+    private static partial void BuildWeaponShop(PanelControl weaponMenu);
     /// <summary>Shoot, reload and grenade buttons and the gun's readouts on the in-game panel.</summary>
-    static partial void BuildCombatControls(PanelControl playingMenu, GameUIManager hud);
+    private static partial void BuildCombatControls(PanelControl playingMenu, GameUIManager hud);
     /// <summary>The advert gateway and the free-coin offers of the more-coins panel.</summary>
-    static partial void BuildServices(MenuManager menus);
+    private static partial void BuildServices(MenuManager menus);
     /// <summary>The promotion banner and its plug-in, present only when a promotion server is configured.</summary>
-    static partial void BuildPromo();
+    private static partial void BuildPromo();
 }

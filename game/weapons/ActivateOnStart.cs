@@ -1,4 +1,4 @@
-namespace Rotfall.Game.Content.Weapons;
+namespace Rotfall.Game;
 
 /// <summary>Switches an object on before the first frame, after the components made with it have started.</summary>
 public sealed class ActivateOnStart : Component

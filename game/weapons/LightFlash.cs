@@ -1,4 +1,4 @@
-namespace Rotfall.Game.Content.Weapons;
+namespace Rotfall.Game;
 
 /// <summary>Makes a light a flash: each time it is switched on it fades from its peak to nothing and switches itself off.</summary>
 public sealed class LightFlash : Component

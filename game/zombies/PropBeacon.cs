@@ -1,4 +1,4 @@
-namespace Rotfall.Game.Content.Weapons;
+namespace Rotfall.Game;
 
 /// <summary>
 /// Keeps a pick-up's glow readable from the fog line to the player's feet: further away the halo grows and is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rotfall.Game.Content.Weapons;
+namespace Rotfall.Game;
 
 /// <summary>Turns and bobs a pick-up's model so it catches the eye on the dark road.</summary>
 public sealed class PropSpin : Component

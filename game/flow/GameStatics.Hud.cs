@@ -1,6 +1,0 @@
-namespace Rotfall.Game;
-
-public static partial class GameStatics
-{
-    static partial void ClearHud() => Display.ClearStatics();
-}
