@@ -37,7 +37,7 @@ public class MathTests
 
     /// <summary>
     /// Any angles away from looking straight up or down: read back as Euler angles and turned into a rotation again,
-    /// they give the same rotation. A failure prints the shrunk angles and a seed to replay (tests/README.md).
+    /// they give the same rotation. A failure prints the shrunk angles and a seed to replay (README.md, "Property tests").
     /// </summary>
     [Fact]
     public void Euler_angles_read_back_from_a_rotation_make_the_same_rotation()
@@ -60,7 +60,7 @@ public class MathTests
             Assert.True(dot > 1f - 1e-5f, $"({p}, {y}, {r}) read back as {e}: dot {dot}");
             Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitZ, again)) < 1e-3f);
             Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitY, again)) < 1e-3f);
-        }, iter: 5000);
+        }, iter: PropertyBudget.Iter(5000));
     }
 
     [Fact]

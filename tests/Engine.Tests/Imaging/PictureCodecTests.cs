@@ -74,7 +74,7 @@ public sealed class PictureCodecTests
         Assert.Null(PictureCodec.DecodeFile(Path.Combine(RepoPaths.Fixtures, "images", "no-such.png")));
     }
 
-    // Properties below print the shrunk case and a seed on failure; tests/README.md says how to replay one.
+    // Properties below print the shrunk case and a seed on failure; README.md ("Property tests") says how to replay one.
 
     private static readonly Gen<Picture> AnyPicture = Gen.Select(Gen.Int[1, 48], Gen.Int[1, 48]).SelectMany((w, h) =>
         Gen.Frequency(
@@ -92,7 +92,7 @@ public sealed class PictureCodecTests
             Assert.True(back is not null, error);
             Assert.Equal((pic.Width, pic.Height), (back!.Width, back.Height));
             Assert.Equal(pic.Pixels, back.Pixels);
-        }, iter: 300, print: p => $"{p.Width}×{p.Height}");
+        }, iter: PropertyBudget.Iter(300), print: p => $"{p.Width}×{p.Height}");
     }
 
     private static readonly string[] GoodFixtures =
@@ -154,7 +154,7 @@ public sealed class PictureCodecTests
                 Assert.InRange(pic.Height, 1, maxSide);
                 Assert.Equal(pic.Width * pic.Height * 4, pic.Pixels.Length);
             }
-        }, iter: 1000, threads: 1, print: t => $"maxSide {t.Item2}, {t.Item1.Length} bytes: {Convert.ToHexString(t.Item1)}");
+        }, iter: PropertyBudget.Iter(1000), threads: 1, print: t => $"maxSide {t.Item2}, {t.Item1.Length} bytes: {Convert.ToHexString(t.Item1)}");
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Rotfall.Engine.Tests.Input;
 
 /// <summary>
 /// The replay-script format over generated scripts. A failure prints the shrunk case and its seed; replay it with
-/// <c>CsCheck_Seed=&lt;seed&gt; dotnet test tests/Engine.Tests --filter InputScriptProperties</c> (see tests/README.md).
+/// <c>CsCheck_Seed=&lt;seed&gt; dotnet test tests/Engine.Tests --filter InputScriptProperties</c> (see README.md, "Property tests").
 /// </summary>
 public sealed partial class InputScriptProperties
 {
@@ -60,7 +60,7 @@ public sealed partial class InputScriptProperties
             Assert.Empty(parsed.Errors);
             // Parsing sorts by frame and keeps the written order within a frame.
             Assert.Equal(events.OrderBy(e => e.Frame).ToList(), parsed.Events);
-        }, iter: 2000, print: events => InputScript.Format(events));
+        }, iter: PropertyBudget.Iter(2000), print: events => InputScript.Format(events));
     }
 
     // Words of the format mixed with near misses, laid out as "FRAME device action args" most of the time, so
@@ -119,6 +119,6 @@ public sealed partial class InputScriptProperties
                 }
             }
             Assert.Equal(expected.OrderBy(e => e.Frame).ToList(), script.Events);
-        }, iter: 3000, print: lines => string.Join("⏎", lines));
+        }, iter: PropertyBudget.Iter(3000), print: lines => string.Join("⏎", lines));
     }
 }

@@ -162,7 +162,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
     /// <summary>
     /// Whatever the file holds, opening never throws and ends in one of three known states: read as it is, moved
     /// aside whole, or copied aside with its unreadable values dropped. What the store then holds is what a second
-    /// start finds, without a word. A failure prints the shrunk bytes and a seed to replay (tests/README.md).
+    /// start finds, without a word. A failure prints the shrunk bytes and a seed to replay (README.md, "Property tests").
     /// </summary>
     [Fact]
     public void AnyFileContentsOpenIntoAKnownStateThatTheNextStartReadsCleanly()
@@ -204,7 +204,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
             Assert.Empty(log2);
             // Saving over the file never touches the copy kept aside.
             if (asides.Length == 1) Assert.Equal(contents, File.ReadAllBytes(asides[0]));
-        }, iter: 300, threads: 1, print: Show);
+        }, iter: PropertyBudget.Iter(300), threads: 1, print: Show);
     }
 
     private static List<KeyValuePair<string, SettingsValue>> Sorted(SettingsStore store) =>

@@ -168,7 +168,7 @@ public sealed class SettingsStoreTests : IDisposable
     /// <summary>
     /// Any sequence of changes reads back, after reopening, exactly as a dictionary says it should: floats to the bit
     /// (NaN as NaN), text that UTF-8 cannot hold refused without a trace. A failure prints the shrunk list of changes
-    /// and a seed to replay (tests/README.md).
+    /// and a seed to replay (README.md, "Property tests").
     /// </summary>
     [Fact]
     public void AnySequenceOfChangesReadsBackExactlyAfterReopen()
@@ -214,7 +214,7 @@ public sealed class SettingsStoreTests : IDisposable
                 }
             }
             Assert.Empty(log);
-        }, iter: 200, threads: 1, print: changes => string.Join("; ", changes));
+        }, iter: PropertyBudget.Iter(200), threads: 1, print: changes => string.Join("; ", changes));
     }
 
     private static void Apply(SettingsStore store, Change c)
