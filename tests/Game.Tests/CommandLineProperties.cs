@@ -80,7 +80,7 @@ public sealed class CommandLineProperties
             Assert.Null(c.Error);
             var expected = given.Aggregate(new Options(), (o, g) => g.Apply(o));
             Assert.Equal(expected, Read(c));
-        }, iter: 2000, print: given => string.Join(" ", given));
+        }, iter: PropertyBudget.Iter(2000), print: given => string.Join(" ", given));
     }
 
     // Option names (some misspelt), values of every kind the parser checks, and arbitrary text.
@@ -111,6 +111,6 @@ public sealed class CommandLineProperties
             if (c.Error is null) return;
             // The message names the word at fault (an option, or the value given to one) so the player can find it.
             Assert.Contains(args, a => c.Error.Contains(a.Length == 0 ? "''" : a, StringComparison.Ordinal));
-        }, iter: 3000, print: args => string.Join(" ", args.Select(a => $"'{a}'")));
+        }, iter: PropertyBudget.Iter(3000), print: args => string.Join(" ", args.Select(a => $"'{a}'")));
     }
 }
