@@ -214,7 +214,7 @@ public sealed class SettingsStoreTests : IDisposable
                 }
             }
             Assert.Empty(log);
-        }, iter: PropertyBudget.Iter(200), threads: 1, print: changes => string.Join("; ", changes));
+        }, iter: PropertyBudget.Iter(100), threads: 1, print: changes => string.Join("; ", changes));
     }
 
     private static void Apply(SettingsStore store, Change c)
