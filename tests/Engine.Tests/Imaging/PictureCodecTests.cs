@@ -92,7 +92,7 @@ public sealed class PictureCodecTests
             Assert.True(back is not null, error);
             Assert.Equal((pic.Width, pic.Height), (back!.Width, back.Height));
             Assert.Equal(pic.Pixels, back.Pixels);
-        }, iter: PropertyBudget.Iter(300), print: p => $"{p.Width}×{p.Height}");
+        }, iter: PropertyBudget.Iter(300), threads: 1, print: p => $"{p.Width}×{p.Height}");
     }
 
     private static readonly string[] GoodFixtures =
