@@ -100,6 +100,7 @@ public static class PictureCodec
         }
         else
         {
+            if (CheckJpegSegments(bytes) is { } bad) return bad;
             ImageInfo? info;
             try
             {
@@ -116,6 +117,34 @@ public static class PictureCodec
         if (w <= 0 || h <= 0) return $"bad size {w}×{h}";
         if (w > maxSide || h > maxSide) return $"size {w}×{h} is over the limit of {maxSide}×{maxSide}";
         return png ? CheckPngData(bytes, w, h) : null;
+    }
+
+    // The decoder never returns from a JPEG segment that claims more bytes than the file has (six bytes do it:
+    // FF D8 FF E3 FF FF), header reading included, and pictures come from outside the game. So the segments are
+    // walked here first, by their lengths and through the picture data's markers, to the end of the image; only
+    // what no encoder writes is refused, and everything else is left to the decoder to judge.
+    private static string? CheckJpegSegments(byte[] bytes)
+    {
+        int at = 2;
+        while (at < bytes.Length)
+        {
+            // Picture data between segments, or junk the decoder will complain about itself.
+            if (bytes[at] != 0xFF) { at++; continue; }
+            int m = at + 1;
+            while (m < bytes.Length && bytes[m] == 0xFF) m++;
+            if (m >= bytes.Length) return null;
+            byte marker = bytes[m];
+            at = m + 1;
+            // A stuffed 0xFF in the picture data, and the markers that carry no length.
+            if (marker is 0x00 or 0x01 or (>= 0xD0 and <= 0xD8)) continue;
+            if (marker == 0xD9) return null;
+            if (at + 2 > bytes.Length) return "corrupt image data (a segment runs past the end of the file)";
+            int length = (bytes[at] << 8) | bytes[at + 1];
+            if (length < 2) return $"corrupt image data (a segment of length {length})";
+            if (length > bytes.Length - at) return "corrupt image data (a segment runs past the end of the file)";
+            at += length;
+        }
+        return null;
     }
 
     // The decoder inflates the picture data into a buffer that grows with it, so a few kilobytes that claim one pixel

@@ -180,6 +180,50 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>
+    /// Events as script text, one line each in the order given, which <see cref="Parse"/> reads back to the same
+    /// events (sorted by frame). A random input sequence that breaks the game can so be kept and replayed with --script.
+    /// </summary>
+    public static string Format(IEnumerable<InputEvent> events)
+    {
+        var b = new System.Text.StringBuilder();
+        foreach (var e in events) b.Append(Format(e)).Append('\n');
+        return b.ToString();
+    }
+
+    /// <summary>One event as a script line. Positions and amounts must be finite: the format has no word for the rest.</summary>
+    public static string Format(InputEvent e)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string F(float v) => v.ToString("R", inv);
+        string xy = $"{F(e.Position.X)} {F(e.Position.Y)}";
+        string at = e.Frame.ToString(inv);
+        return e.Kind switch
+        {
+            InputEventKind.KeyDown => $"{at} key down {(Key)e.Code}",
+            InputEventKind.KeyUp => $"{at} key up {(Key)e.Code}",
+            InputEventKind.MouseMove => $"{at} mouse move {xy}",
+            InputEventKind.MouseWheel => $"{at} mouse wheel {xy}",
+            InputEventKind.MouseDelta => $"{at} mouse delta {xy}",
+            InputEventKind.MouseDown => $"{at} mouse down {e.Code.ToString(inv)}",
+            InputEventKind.MouseUp => $"{at} mouse up {e.Code.ToString(inv)}",
+            InputEventKind.TouchBegin => $"{at} touch begin {e.Code.ToString(inv)} {xy}",
+            InputEventKind.TouchMove => $"{at} touch move {e.Code.ToString(inv)} {xy}",
+            InputEventKind.TouchEnd => e.HasPosition ? $"{at} touch end {e.Code.ToString(inv)} {xy}" : $"{at} touch end {e.Code.ToString(inv)}",
+            InputEventKind.TouchCancel => $"{at} touch cancel {e.Code.ToString(inv)}",
+            InputEventKind.PadConnect => $"{at} pad connect",
+            InputEventKind.PadDisconnect => $"{at} pad disconnect",
+            InputEventKind.PadDown => $"{at} pad down {(GamepadButton)e.Code}",
+            InputEventKind.PadUp => $"{at} pad up {(GamepadButton)e.Code}",
+            InputEventKind.PadAxis => $"{at} pad axis {(GamepadAxis)e.Code} {F(e.Position.X)}",
+            InputEventKind.WindowFocus => $"{at} window focus",
+            InputEventKind.WindowBlur => $"{at} window blur",
+            InputEventKind.WindowMinimize => $"{at} window minimize",
+            InputEventKind.WindowRestore => $"{at} window restore",
+            _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "not an input event kind"),
+        };
+    }
+
     private void Add(long frame, InputEventKind kind, int code, Vector2 pos = default, bool hasPos = true) =>
         _events.Add(new InputEvent(frame, kind, code, pos, hasPos));
 

@@ -15,15 +15,9 @@ public sealed partial class DataManager
         // Outside a game there is no gun to load: nothing is bought and nothing is spent.
         var gun = GunManager.myGun;
         if (gun is null) return;
-        int missing = gun.MaxBulletCount - gun.TotalBulletCount;
-        int pay;
-        if (missing > coinCount * BulletsPerCoin) pay = Math.Min(coinCount, coins);
-        else
-        {
-            // A full gun costs nothing and says nothing.
-            if (missing <= 0) return;
-            pay = Math.Min(missing / BulletsPerCoin + 1, coins);
-        }
+        int pay = gun.Ammo.CoinsToTopUp(coinCount, coins, BulletsPerCoin);
+        // A full gun costs nothing and says nothing.
+        if (pay <= 0) return;
         gun.BulletAdd(pay * BulletsPerCoin);
         ReduceCoin(pay);
         SoundCues.Play("Buy_Bullet");

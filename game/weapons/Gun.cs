@@ -14,13 +14,8 @@ public class Gun : Component
     public Template? dustSplatter;
     public int layerMask = Physics.AllLayers;
     public bool continusFire;
-    public bool isReloading;
     public float reloading = 2f;
-    public int magzine = 30;
     public float damage = 1f;
-    public int maxBulletCount = 999;
-    public int totalBulletCount;
-    public int bulletInMagzine;
     public float interval;
     public float timeCount;
     public List<ParticleSystem> gunfires = new();
@@ -40,10 +35,19 @@ public class Gun : Component
     /// <summary>How far down an aim line that hits nothing its tracer flies.</summary>
     public const float TracerReach = 60f;
 
-    public int MaxBulletCount { get => maxBulletCount; set => maxBulletCount = value; }
-    public int TotalBulletCount { get => totalBulletCount; set => totalBulletCount = value; }
-    public int BulletInMagzine { get => bulletInMagzine; set => bulletInMagzine = value; }
-    public int Magzine { get => magzine; set => magzine = value; }
+    /// <summary>The ammunition's numbers; the names below read and write them for the rest of the game.</summary>
+    public AmmoState Ammo { get; } = new();
+
+    public bool isReloading { get => Ammo.Reloading; set => Ammo.Reloading = value; }
+    public int magzine { get => Ammo.Capacity; set => Ammo.Capacity = value; }
+    public int maxBulletCount { get => Ammo.MaxStock; set => Ammo.MaxStock = value; }
+    public int totalBulletCount { get => Ammo.Stock; set => Ammo.Stock = value; }
+    public int bulletInMagzine { get => Ammo.Loaded; set => Ammo.Loaded = value; }
+
+    public int MaxBulletCount { get => Ammo.MaxStock; set => Ammo.MaxStock = value; }
+    public int TotalBulletCount { get => Ammo.Stock; set => Ammo.Stock = value; }
+    public int BulletInMagzine { get => Ammo.Loaded; set => Ammo.Loaded = value; }
+    public int Magzine { get => Ammo.Capacity; set => Ammo.Capacity = value; }
     public float Damage => damage;
     public Template? BloodSplatter => bloodSplatter;
     public Template? DustSplatter => dustSplatter;
@@ -64,18 +68,14 @@ public class Gun : Component
     public void Reset()
     {
         continusFire = false;
-        isReloading = false;
         var d = GunManager.myGunData;
         if (d is not null)
         {
             interval = 1f / d.fireRate;
             damage = d.damage;
             reloading = d.reloading;
-            magzine = d.magzine;
         }
-        maxBulletCount = 999;
-        totalBulletCount = 999;
-        bulletInMagzine = magzine;
+        Ammo.Refill(d?.magzine ?? Ammo.Capacity);
         _cueName = d?.gunName ?? SceneObject.Name;
         _fireLine = _cueName + " Fire";
     }
@@ -98,13 +98,13 @@ public class Gun : Component
 
     public void Fire()
     {
-        if (totalBulletCount < 1 || isReloading)
+        if (Ammo.Dry)
         {
             SoundCues.Play("Gun_Empty");
         }
         else
         {
-            if (bulletInMagzine >= 1)
+            if (Ammo.Loaded >= 1)
             {
                 ShootSomething();
                 BulletReduce();
@@ -115,39 +115,37 @@ public class Gun : Component
                 Log.Info(_fireLine);
             }
             // An empty magazine with stock left reloads instead of shooting (a no-op if the shot just started one).
-            if (bulletInMagzine == 0) Reload();
+            if (Ammo.Loaded == 0) Reload();
         }
-        if (totalBulletCount == 0) Display.ShowAddBulletHint();
+        if (Ammo.Stock == 0) Display.ShowAddBulletHint();
     }
 
     public void BulletReduce()
     {
         DataManager.AddShootBullet(1);
-        totalBulletCount = Math.Clamp(totalBulletCount - 1, 0, maxBulletCount);
-        bulletInMagzine = Math.Clamp(bulletInMagzine - 1, 0, magzine);
-        if (bulletInMagzine <= 0) Reload();
+        if (Ammo.Spend()) Reload();
     }
 
     public void Reload()
     {
-        if (bulletInMagzine >= magzine || isReloading || totalBulletCount < 1) return;
+        if (!Ammo.CanReload) return;
         Player.EnterState(PlayerState.Reload);
-        isReloading = true;
+        Ammo.Reloading = true;
         Log.Info("Start Reloading...");
         _onReloadStep ??= TweenBulletInMagzine;
         _onReloadEnd ??= SetReloadEnd;
         // The stock already counts the magazine, so the count-up ends at whichever is smaller.
-        Tween.ValueInt(bulletInMagzine, Math.Min(magzine, totalBulletCount), reloading, _onReloadStep,
+        Tween.ValueInt(Ammo.Loaded, Ammo.ReloadTarget, reloading, _onReloadStep,
             Ease.OutExpo, onComplete: _onReloadEnd, owner: myObject ?? SceneObject);
         SoundCues.Play("Gun_Reload");
     }
 
-    public void TweenBulletInMagzine(int v) => bulletInMagzine = v;
+    public void TweenBulletInMagzine(int v) => Ammo.Loaded = v;
 
     public void SetReloadEnd()
     {
         Log.Info("Reloading Over...");
-        isReloading = false;
+        Ammo.Reloading = false;
     }
 
     /// <summary>The ray from the main camera through the centre of the screen, where the crosshair sits.</summary>
@@ -219,9 +217,8 @@ public class Gun : Component
 
     public void BulletAdd(int count)
     {
-        totalBulletCount = Math.Clamp(totalBulletCount + count, 0, maxBulletCount);
         // Bullets added to an empty gun go into the magazine at once.
-        if (totalBulletCount - count <= 0) Reload();
+        if (Ammo.Add(count)) Reload();
     }
 
     /// <summary>A faster gun for the rest of its life, scaled by the endless wave reached.</summary>
@@ -231,7 +228,7 @@ public class Gun : Component
     public void PowerUp(int wave)
     {
         Display.ShowPowerUp();
-        magzine += 1;
+        Ammo.Capacity += 1;
         reloading = Math.Clamp(2f - 0.1f * wave, 0.8f, 2f);
         interval = Math.Clamp(0.2f - 0.01f * wave, 0.08f, 0.2f);
     }

@@ -15,7 +15,7 @@ public sealed record FuzzReport(int Seed, long Frames, int Exceptions, int Invar
 /// drags, touches, keys and idle stretches, on the real game scene. After every frame it checks what must always
 /// hold, and at the end it tries to walk back to the main menu in a few clicks.
 /// </summary>
-public sealed class FuzzRun
+public sealed partial class FuzzRun
 {
     /// <summary>Clicks the escape walk may use to reach the main menu, and the frames it may wait for adverts.</summary>
     public const int EscapeClicks = 8;
@@ -88,17 +88,8 @@ public sealed class FuzzRun
         if (doubleClick) { Step(_rng.Next(0, 4)); Click(at); }
     }
 
-    private void Click(Vector2 at)
-    {
-        _s.Input.MouseMove(at);
-        Step(1);
-        _s.Input.MouseDown(MouseButton.Primary);
-        // Sometimes the release comes in the same frame as the press, as a quick click on a slow frame does.
-        if (_rng.Next(4) == 0) { _s.Input.MouseUp(MouseButton.Primary); Step(1); return; }
-        Step(1);
-        _s.Input.MouseUp(MouseButton.Primary);
-        Step(1);
-    }
+    // Sometimes the release comes in the same frame as the press, as a quick click on a slow frame does.
+    private void Click(Vector2 at) => Click(at, sameFrame: _rng.Next(4) == 0);
 
     private void TapKey(Key k)
     {
@@ -253,31 +244,11 @@ public sealed class FuzzRun
             if (l.StartsWith("error: ", StringComparison.Ordinal) && !Expected.Contains(l)) { _exceptions++; Problem("logged " + First(l)); }
         }
         _pairs.Add(Pair());
-        if (DataManager.coins < 0) Break($"coins {DataManager.coins}");
-        if (DataManager.grenadeCount < 0) Break($"grenades {DataManager.grenadeCount}");
-        if (DataManager.health > DataManager.maxHealth) Break($"health {DataManager.health} over {DataManager.maxHealth}");
-        var gun = GunManager.myGun;
-        if (gun is not null && !gun.IsDestroyed)
-        {
-            if (gun.BulletInMagzine < 0 || gun.BulletInMagzine > gun.Magzine) Break($"magazine {gun.BulletInMagzine}/{gun.Magzine}");
-            if (gun.TotalBulletCount < 0 || gun.TotalBulletCount > gun.MaxBulletCount) Break($"stock {gun.TotalBulletCount}/{gun.MaxBulletCount}");
-        }
-        var state = GameManager.currentState;
-        var menu = MenuManager.currentState;
-        if (state == GameState.Playing && menu != MenuState.GamePlayingMenu) Break($"game running behind {menu}");
-        if (state == GameState.Playing && gun is null) Break("playing without a gun");
-        if (menu == MenuState.GamePlayingMenu && state is GameState.NotStart or GameState.Over) Break($"in-game panel in {state}");
-        if (Camera.Main is { } cam)
-        {
-            var e = cam.Transform.EulerAngles;
-            float pitch = e.X > 180f ? e.X - 360f : e.X, yaw = e.Y > 180f ? e.Y - 360f : e.Y;
-            if (!float.IsFinite(pitch) || !float.IsFinite(yaw)) Break("the view's angles are not numbers");
-            else if (pitch < -0.5f || pitch > 85.5f || yaw < -120.5f || yaw > 120.5f) Break($"the view left its limits (pitch {pitch:F1}, yaw {yaw:F1})");
-        }
-        int guns = 0;
-        foreach (var o in _s.World.FindAllWithTag("Gun")) if (!o.IsDestroyed) guns++;
-        if (guns > 1) Break($"{guns} guns on the mount");
+        _break ??= Break;
+        GameInvariants.Check(_s.World, _break);
     }
+
+    private Action<string>? _break;
 
     private void Break(string what)
     {

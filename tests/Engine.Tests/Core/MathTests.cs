@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 using Rotfall.Engine;
 
 namespace Rotfall.Engine.Tests.Core;
@@ -32,6 +33,34 @@ public class MathTests
         var neg = MathX.ToEuler(MathX.Euler(-10f, -120f, 0f));
         Assert.Equal(350f, neg.X, 2);
         Assert.Equal(240f, neg.Y, 2);
+    }
+
+    /// <summary>
+    /// Any angles away from looking straight up or down: read back as Euler angles and turned into a rotation again,
+    /// they give the same rotation. A failure prints the shrunk angles and a seed to replay (README.md, "Property tests").
+    /// </summary>
+    [Fact]
+    public void Euler_angles_read_back_from_a_rotation_make_the_same_rotation()
+    {
+        var angle = Gen.OneOf(Gen.Float[-720f, 720f], Gen.Int[-720, 720].Select(i => (float)i));
+        // Within a few degrees of ±90 pitch yaw and roll share an axis and single precision loses which is which.
+        var pitch = angle.Where(p =>
+        {
+            float m = MathX.Wrap360(p - 90f) % 180f;
+            return MathF.Min(m, 180f - m) > 1f;
+        });
+        Gen.Select(pitch, angle, angle).Sample((p, y, r) =>
+        {
+            var q = MathX.Euler(p, y, r);
+            var e = MathX.ToEuler(q);
+            foreach (float a in new[] { e.X, e.Y, e.Z }) Assert.InRange(a, 0f, 359.99998f);
+            var again = MathX.Euler(e);
+            // q and -q are one rotation; 1 - |dot| under 1e-5 is within about half a degree.
+            float dot = MathF.Abs(Quaternion.Dot(q, again));
+            Assert.True(dot > 1f - 1e-5f, $"({p}, {y}, {r}) read back as {e}: dot {dot}");
+            Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitZ, again)) < 1e-3f);
+            Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitY, again)) < 1e-3f);
+        }, iter: PropertyBudget.Iter(5000));
     }
 
     [Fact]

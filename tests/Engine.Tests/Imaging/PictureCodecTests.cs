@@ -1,3 +1,4 @@
+using CsCheck;
 using Rotfall.Engine.Imaging;
 using Rotfall.Engine.Tests.Ui;
 
@@ -18,6 +19,21 @@ public sealed class PictureCodecTests
         using var log = Log.Capture();
         Assert.Null(PictureCodec.Decode(Fixture(fixture), fixture));
         Assert.True(log.Contains($"Picture refused: {fixture}: {reason}"), string.Join("\n", log.Lines));
+    }
+
+    // Segments whose length runs past the end of the file once sent the decoder into a loop it never left, even
+    // for reading the header; a watchdog turns a return to that into a failure instead of a stalled run.
+    [Theory]
+    [InlineData("jpeg-app-segment-past-end-6-bytes.jpg")]
+    [InlineData("jpeg-app-segment-45852-in-170-bytes.jpg")]
+    public async Task A_jpeg_segment_longer_than_the_file_is_refused_before_the_decoder_sees_it(string fixture)
+    {
+        var bytes = Fixture(fixture);
+        var decoding = Task.Run(() => (PictureCodec.CheckHeader(bytes), PictureCodec.TryDecode(bytes, PictureCodec.MaxSide, out var error), error));
+        var (header, pic, reason) = await decoding.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(pic);
+        Assert.Equal("corrupt image data (a segment runs past the end of the file)", header);
+        Assert.Equal(header, reason);
     }
 
     [Fact]
@@ -58,17 +74,87 @@ public sealed class PictureCodecTests
         Assert.Null(PictureCodec.DecodeFile(Path.Combine(RepoPaths.Fixtures, "images", "no-such.png")));
     }
 
+    // Properties below print the shrunk case and a seed on failure; README.md ("Property tests") says how to replay one.
+
+    private static readonly Gen<Picture> AnyPicture = Gen.Select(Gen.Int[1, 48], Gen.Int[1, 48]).SelectMany((w, h) =>
+        Gen.Frequency(
+            (3, Gen.Byte.Array[w * h * 4]),
+            // Flat runs and few colours compress differently from noise.
+            (1, Gen.OneOf<byte>(0, 255, 7).Array[w * h * 4]))
+        .Select(px => new Picture(w, h, px)));
+
     [Fact]
     public void Png_encoding_round_trips_every_pixel()
     {
-        var rng = new Random(7);
-        var px = new byte[37 * 19 * 4];
-        rng.NextBytes(px);
-        var png = PictureCodec.EncodePng(new Picture(37, 19, px));
-        var back = PictureCodec.Decode(png);
-        Assert.NotNull(back);
-        Assert.Equal((37, 19), (back!.Width, back.Height));
-        Assert.Equal(px, back.Pixels);
+        AnyPicture.Sample(pic =>
+        {
+            var back = PictureCodec.TryDecode(PictureCodec.EncodePng(pic), PictureCodec.MaxSide, out var error);
+            Assert.True(back is not null, error);
+            Assert.Equal((pic.Width, pic.Height), (back!.Width, back.Height));
+            Assert.Equal(pic.Pixels, back.Pixels);
+        }, iter: PropertyBudget.Iter(300), threads: 1, print: p => $"{p.Width}×{p.Height}");
+    }
+
+    private static readonly string[] GoodFixtures =
+    [
+        "valid-grey-alpha-11x6.png", "valid-grey1-interlaced-13x7.png", "valid-palette4-interlaced-9x9.png",
+        "valid-rgb16-interlaced-5x3.png", "valid-48x32.jpg",
+    ];
+
+    /// <summary>A good picture damaged: bytes overwritten, cut short, put in, or the header's size changed.</summary>
+    private static readonly Gen<(string Fixture, byte[] Bytes)> DamagedPicture = Gen.Select(
+        Gen.OneOf(GoodFixtures), Gen.Int[0, 3], Gen.Int[0, 1000], Gen.Byte.Array[1, 8], Gen.UInt,
+        (name, how, at, junk, side) =>
+        {
+            var b = Fixture(name).ToList();
+            at %= b.Count;
+            switch (how)
+            {
+                case 0: for (int i = 0; i < junk.Length && at + i < b.Count; i++) b[at + i] = junk[i]; break;
+                case 1: b.RemoveRange(at, b.Count - at); break;
+                case 2: b.InsertRange(at, junk); break;
+                default:
+                    // A PNG's width or height in its header, a JPEG's anywhere the junk lands.
+                    int field = name.EndsWith(".png", StringComparison.Ordinal) ? 16 + 4 * (at % 2) : at;
+                    for (int i = 0; i < 4 && field + i < b.Count; i++) b[field + i] = (byte)(side >> (24 - 8 * i));
+                    break;
+            }
+            return (name, b.ToArray());
+        });
+
+    /// <summary>
+    /// Whatever the bytes, decoding off the frame thread never throws and never logs: it gives a picture within the
+    /// limits, whole, or no picture and a reason; and a refused picture is refused the same way with a log line.
+    /// </summary>
+    [Fact]
+    public void Damaged_pictures_decode_within_the_limits_or_are_refused_with_a_reason()
+    {
+        var anyBytes = Gen.Frequency(
+            (4, DamagedPicture.Select(d => d.Bytes)),
+            (1, Gen.Byte.Array[0, 600]),
+            // Signatures alone, so the random bytes get past the first check.
+            (1, Gen.Byte.Array[0, 300].Select(b => (byte[])[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, .. b])),
+            (1, Gen.Byte.Array[0, 300].Select(b => (byte[])[0xFF, 0xD8, 0xFF, .. b])));
+        Gen.Select(anyBytes, Gen.Int[1, PictureCodec.MaxSide]).Sample((bytes, maxSide) =>
+        {
+            using var log = Log.Capture();
+            var pic = PictureCodec.TryDecode(bytes, maxSide, out var error);
+            Assert.Empty(log.Lines);
+            if (pic is null)
+            {
+                Assert.False(string.IsNullOrEmpty(error));
+                Assert.Null(PictureCodec.Decode(bytes, "generated", maxSide));
+                // The log writes control characters out, so an entry stays one line.
+                Assert.Equal("warning: " + Log.Escape($"Picture refused: generated: {error}"), Assert.Single(log.Lines));
+            }
+            else
+            {
+                Assert.Null(error);
+                Assert.InRange(pic.Width, 1, maxSide);
+                Assert.InRange(pic.Height, 1, maxSide);
+                Assert.Equal(pic.Width * pic.Height * 4, pic.Pixels.Length);
+            }
+        }, iter: PropertyBudget.Iter(1000), threads: 1, print: t => $"maxSide {t.Item2}, {t.Item1.Length} bytes: {Convert.ToHexString(t.Item1)}");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text;
+using CsCheck;
 using Rotfall.Engine.Storage;
 using Xunit;
 
@@ -15,10 +16,6 @@ public sealed class SettingsCorruptFileTests : IDisposable
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
-        var garbage = new byte[4096];
-        new Random(99).NextBytes(garbage);
-        garbage[0] = 0xFF;
-
         string valid = """
             {
               "version": 1,
@@ -31,7 +28,6 @@ public sealed class SettingsCorruptFileTests : IDisposable
 
         var cases = new TheoryData<string, byte[]>
         {
-            { "binary garbage", garbage },
             { "truncated JSON", Encoding.UTF8.GetBytes(valid[..(valid.Length / 2)]) },
             { "empty file", [] },
             { "whitespace only", "  \n\t"u8.ToArray() },
@@ -133,6 +129,91 @@ public sealed class SettingsCorruptFileTests : IDisposable
         Assert.Empty(log2);
         Assert.Equal(2, Directory.GetFiles(_folder.Root).Length);
         Assert.Equal(contents, File.ReadAllBytes(aside));
+    }
+
+    private const string Valid = """{ "version": 1, "values": { "a": { "int": 5 }, "f": { "float": 0.25 }, "name": { "string": "Ash" } } }""";
+
+    /// <summary>A damaged copy of a good file: cut short, bytes overwritten, bytes put in, or a piece repeated.</summary>
+    private static readonly Gen<byte[]> DamagedValid = Gen.Select(
+        Gen.Int[0, 3], Gen.Int[0, Valid.Length - 1], Gen.Int[1, 6], Gen.Byte.Array[1, 6],
+        (how, at, span, bytes) =>
+        {
+            var b = Encoding.UTF8.GetBytes(Valid).ToList();
+            at = Math.Min(at, b.Count - 1);
+            span = Math.Min(span, b.Count - at);
+            switch (how)
+            {
+                case 0: b.RemoveRange(at, b.Count - at); break;
+                case 1: for (int i = 0; i < Math.Min(bytes.Length, b.Count - at); i++) b[at + i] = bytes[i]; break;
+                case 2: b.InsertRange(at, bytes); break;
+                default: b.InsertRange(at, b.GetRange(at, span)); break;
+            }
+            return b.ToArray();
+        });
+
+    // Arbitrary bytes (binary garbage of up to 4 KB), damaged good files, and JSON-like token soup.
+    private static readonly Gen<byte[]> AnyContents = Gen.Frequency(
+        (2, Gen.Byte.Array[0, 4096]),
+        (3, DamagedValid),
+        (2, Gen.OneOf("{", "}", "[", "]", ":", ",", "\"version\"", "\"values\"", "1", "2", "\"a\"", "\"int\"", "\"float\"",
+                "\"string\"", "5", "1e39", "-0", "\"NaN\"", "null", "true", "\"\\ud800\"", " ").Array[0, 40]
+            .Select(t => Encoding.UTF8.GetBytes(string.Concat(t)))));
+
+    /// <summary>
+    /// Whatever the file holds, opening never throws and ends in one of three known states: read as it is, moved
+    /// aside whole, or copied aside with its unreadable values dropped. What the store then holds is what a second
+    /// start finds, without a word. A failure prints the shrunk bytes and a seed to replay (README.md, "Property tests").
+    /// </summary>
+    [Fact]
+    public void AnyFileContentsOpenIntoAKnownStateThatTheNextStartReadsCleanly()
+    {
+        int run = 0;
+        AnyContents.Sample(contents =>
+        {
+            string dir = _folder.File($"run-{++run}");
+            Directory.CreateDirectory(dir);
+            string file = Path.Combine(dir, "settings.json");
+            File.WriteAllBytes(file, contents);
+            var log = new List<string>();
+
+            SettingsStore store = SettingsStore.Open(file, log.Add);
+
+            string[] asides = Directory.GetFiles(dir, "settings.json.corrupt-*");
+            if (log.Count == 0)
+            {
+                // Read as it is: untouched, nothing aside.
+                Assert.Empty(asides);
+                Assert.Equal(contents, File.ReadAllBytes(file));
+            }
+            else
+            {
+                string aside = Assert.Single(asides);
+                Assert.Equal(contents, File.ReadAllBytes(aside));
+                Assert.Contains(log, l => l.Contains(aside, StringComparison.Ordinal));
+                // Moved whole: the store starts empty and no file is made until the first change.
+                if (!File.Exists(file)) Assert.Empty(store.Snapshot());
+            }
+
+            var log2 = new List<string>();
+            SettingsStore reopened = SettingsStore.Open(file, log2.Add);
+            Assert.Empty(log2);
+            Assert.Equal(Sorted(store), Sorted(reopened));
+
+            store.SetInt("a", 3);
+            Assert.Equal(3, SettingsStore.Open(file, log2.Add).GetInt("a"));
+            Assert.Empty(log2);
+            // Saving over the file never touches the copy kept aside.
+            if (asides.Length == 1) Assert.Equal(contents, File.ReadAllBytes(asides[0]));
+        }, iter: PropertyBudget.Iter(300), threads: 1, print: Show);
+    }
+
+    private static List<KeyValuePair<string, SettingsValue>> Sorted(SettingsStore store) =>
+        store.Snapshot().OrderBy(kv => kv.Key, StringComparer.Ordinal).ToList();
+
+    private static string Show(byte[] c)
+    {
+        string text = Encoding.UTF8.GetString(c);
+        return $"{c.Length} bytes: {Convert.ToHexString(c.AsSpan(0, Math.Min(c.Length, 200)))} \"{text[..Math.Min(text.Length, 200)]}\"";
     }
 
     [Fact]

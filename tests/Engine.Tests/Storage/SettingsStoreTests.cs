@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using CsCheck;
 using Rotfall.Engine.Storage;
 using Xunit;
 
@@ -28,27 +30,12 @@ public sealed class SettingsStoreTests : IDisposable
         "Ünïcødé ж 中文 עברית", "🧟‍♂️🔫", "\u2028\u2029", "\uFEFFbom", "{\"version\": 2}", new string('x', 100_000),
     ];
 
-    private static float[] Floats()
-    {
-        var floats = new List<float>
-        {
-            0f, -0f, 1f, -1f, 0.1f, 1f / 3f, float.Epsilon, -float.Epsilon, float.MaxValue, float.MinValue,
-            1.17549435E-38f, 16777217f, 123456.789f, float.NaN, float.PositiveInfinity, float.NegativeInfinity,
-        };
-
-        // Arbitrary bit patterns cover subnormals and long mantissas that hand-picked values miss.
-        var random = new Random(1234);
-        while (floats.Count < 600)
-        {
-            float f = BitConverter.Int32BitsToSingle(random.Next() ^ (random.Next(2) << 31));
-            if (!float.IsNaN(f))
-            {
-                floats.Add(f);
-            }
-        }
-
-        return floats.ToArray();
-    }
+    // Hand-picked edges; arbitrary bit patterns (subnormals, long mantissas) are the property below's to generate.
+    private static readonly float[] Floats =
+    [
+        0f, -0f, 1f, -1f, 0.1f, 1f / 3f, float.Epsilon, -float.Epsilon, float.MaxValue, float.MinValue,
+        1.17549435E-38f, 16777217f, 123456.789f, float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+    ];
 
     [Fact]
     public void ReadingAValueAsTheWrongTypeGivesTheDefaultAndSaysSoOncePerKey()
@@ -73,7 +60,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void EveryTypeAndOddKeysRoundTripExactlyAcrossReopen()
     {
         int[] ints = [0, 1, -1, 42, int.MinValue, int.MaxValue];
-        float[] floats = Floats();
+        float[] floats = Floats;
 
         SettingsStore store = OpenStore();
         for (int i = 0; i < ints.Length; i++)
@@ -135,6 +122,110 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Empty(_log);
         Assert.Equal(["settings.json"], _folder.FileNames());
+    }
+
+    /// <summary>One change to the store: a value of one of the three types for a key, or the key deleted.</summary>
+    public sealed record Change(string Key, SettingsValueKind? Kind, int Int, float Float, string Text)
+    {
+        public override string ToString() => Kind switch
+        {
+            SettingsValueKind.Int => $"SetInt({Show(Key)}, {Int})",
+            SettingsValueKind.Float => $"SetFloat({Show(Key)}, {Float:R} 0x{BitConverter.SingleToInt32Bits(Float):X8})",
+            SettingsValueKind.String => $"SetString({Show(Key)}, {Show(Text)})",
+            _ => $"DeleteKey({Show(Key)})",
+        };
+
+        private static string Show(string s) => JsonSerializer.Serialize(s);
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
+    private static bool Utf8CanHold(string s)
+    {
+        try { StrictUtf8.GetByteCount(s); return true; }
+        catch (ArgumentException) { return false; }
+    }
+
+    // Text of every kind the file must carry: plain, JSON syntax, controls, other scripts, emoji, and now and then
+    // a lone surrogate, which the store must refuse without harm.
+    private static readonly Gen<string> Text = Gen.Frequency(
+        (4, Gen.String[Gen.Char["ab \"\\{}:,\n\t\0\u0001\u007f\u2028ж中🧟\uD800"], 0, 12]),
+        (2, Gen.OneOf(OddStrings.Where(t => t.Length < 1000).ToArray())),
+        (1, Gen.String[0, 20]));
+
+    // A few keys, so changes meet the same key again and a later type replaces an earlier one.
+    private static readonly Gen<string> Key = Gen.Frequency(
+        (4, Gen.OneOf("a", "b", "Coins", "values", "")),
+        (1, Gen.OneOf(OddKeys.Where(k => k.Length < 100).ToArray())),
+        (1, Text));
+
+    private static readonly Gen<Change> AnyChange = Gen.Frequency(
+        (3, Gen.Select(Key, Gen.Int, (k, i) => new Change(k, SettingsValueKind.Int, i, 0f, ""))),
+        (3, Gen.Select(Key, Gen.Int.Select(BitConverter.Int32BitsToSingle), (k, f) => new Change(k, SettingsValueKind.Float, 0, f, ""))),
+        (3, Gen.Select(Key, Text, (k, t) => new Change(k, SettingsValueKind.String, 0, 0f, t))),
+        (1, Key.Select(k => new Change(k, null, 0, 0f, ""))));
+
+    /// <summary>
+    /// Any sequence of changes reads back, after reopening, exactly as a dictionary says it should: floats to the bit
+    /// (NaN as NaN), text that UTF-8 cannot hold refused without a trace. A failure prints the shrunk list of changes
+    /// and a seed to replay (README.md, "Property tests").
+    /// </summary>
+    [Fact]
+    public void AnySequenceOfChangesReadsBackExactlyAfterReopen()
+    {
+        int run = 0;
+        AnyChange.List[0, 12].Sample(changes =>
+        {
+            string file = _folder.File($"settings-{Interlocked.Increment(ref run)}.json");
+            var log = new List<string>();
+            var store = SettingsStore.Open(file, log.Add);
+            var model = new Dictionary<string, Change>(StringComparer.Ordinal);
+            foreach (var c in changes)
+            {
+                if (!Utf8CanHold(c.Key) || (c.Kind == SettingsValueKind.String && !Utf8CanHold(c.Text)))
+                {
+                    if (c.Kind is null) continue;
+                    Assert.Throws<ArgumentException>(() => Apply(store, c));
+                    continue;
+                }
+                Apply(store, c);
+                if (c.Kind is null) model.Remove(c.Key);
+                else model[c.Key] = c;
+            }
+
+            var reopened = SettingsStore.Open(file, log.Add);
+            Assert.Empty(log);
+            Assert.Equal(model.Keys.Order(StringComparer.Ordinal), reopened.Snapshot().Select(kv => kv.Key).Order(StringComparer.Ordinal));
+            foreach (var (key, c) in model)
+            {
+                switch (c.Kind)
+                {
+                    case SettingsValueKind.Int:
+                        Assert.Equal(c.Int, reopened.GetInt(key, ~c.Int));
+                        break;
+                    case SettingsValueKind.Float:
+                        float read = reopened.GetFloat(key, 7f);
+                        if (float.IsNaN(c.Float)) Assert.True(float.IsNaN(read), $"{c}: read {read:R}");
+                        else Assert.True(BitConverter.SingleToInt32Bits(c.Float) == BitConverter.SingleToInt32Bits(read), $"{c}: read {read:R}");
+                        break;
+                    default:
+                        Assert.Equal(c.Text, reopened.GetString(key, c.Text + "?"));
+                        break;
+                }
+            }
+            Assert.Empty(log);
+        }, iter: PropertyBudget.Iter(100), threads: 1, print: changes => string.Join("; ", changes));
+    }
+
+    private static void Apply(SettingsStore store, Change c)
+    {
+        switch (c.Kind)
+        {
+            case SettingsValueKind.Int: store.SetInt(c.Key, c.Int); break;
+            case SettingsValueKind.Float: store.SetFloat(c.Key, c.Float); break;
+            case SettingsValueKind.String: store.SetString(c.Key, c.Text); break;
+            default: store.DeleteKey(c.Key); break;
+        }
     }
 
     [Fact]
