@@ -50,7 +50,7 @@ public sealed class GameFrameBench : IBenchmark
         string? aa = ArgS(args, "--aa", null);
         string? shot = ArgS(args, "--screenshot", null);
         Log.ToConsole = false;
-        var world = new World();
+        using var world = new World();
         var options = new HostOptions { Width = 1280, Height = 720, VSync = false, Title = "Rotfall game-frame bench" };
         AntiAliasingArg.Apply(options, aa);
         var host = new WindowHost(world, options);

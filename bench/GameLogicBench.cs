@@ -48,7 +48,7 @@ public sealed class GameLogicBench : IBenchmark
     internal static Result Measure(int alive, int warmup, int frames, bool trace = false)
     {
         Log.ToConsole = false;
-        var world = new World();
+        using var world = new World();
         Platform.Install(world, PlatformMode.Headless);
         var host = new HeadlessHost(world);
         var fight = GameFight.Start(world, 30, alive, n => host.RunFrames(n));

@@ -1,7 +1,10 @@
+using System.Diagnostics;
+
 namespace Rotfall.Engine;
 
 /// <summary>Holds every scene object and runs one frame in the engine's fixed order.</summary>
-public sealed class World
+/// <remarks>Disposing the world shuts its systems down (the physics world's native memory, sound, GPU resources).</remarks>
+public sealed class World : IDisposable
 {
     private static World? _current;
 
@@ -19,6 +22,7 @@ public sealed class World
     private int _componentOrder;
     private bool _componentsRemoved;
     private string? _pendingScene;
+    private bool _shutDown;
 
     public World()
     {
@@ -70,6 +74,8 @@ public sealed class World
     /// <summary>Runs one frame (steps 1 to 9); a window host then calls <see cref="Draw"/>.</summary>
     public void Step(float unscaledDelta)
     {
+        // Its systems have let go of what they held (the physics world is freed): a frame now would read freed memory.
+        Debug.Assert(!_shutDown, "A world was stepped after it was shut down.");
         _current = this;
         InFrame = true;
         try
@@ -116,10 +122,20 @@ public sealed class World
         }
     }
 
+    /// <summary>Whether the world has been shut down; it runs no more frames after that.</summary>
+    public bool IsShutDown => _shutDown;
+
+    /// <summary>Tells every system to release what it holds; only the first call does anything.</summary>
     public void Shutdown()
     {
+        // The physics system frees native memory here: a second pass would free it twice.
+        if (_shutDown) return;
+        _shutDown = true;
         foreach (var s in _systems) RunSystem(s, SystemHook.Shutdown);
     }
+
+    /// <summary>The same as <see cref="Shutdown"/>, for <c>using</c>.</summary>
+    public void Dispose() => Shutdown();
 
     private void RunStarts()
     {
