@@ -71,6 +71,9 @@ public sealed class World : IDisposable
 
     // ---- the frame -----------------------------------------------------------------------
 
+    /// <summary>How long each stage of the frame took (last frame, running sums); benches and the development overlay read it.</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>Runs one frame (steps 1 to 9); a window host then calls <see cref="Draw"/>.</summary>
     public void Step(float unscaledDelta)
     {
@@ -78,18 +81,27 @@ public sealed class World : IDisposable
         Debug.Assert(!_shutDown, "A world was stepped after it was shut down.");
         _current = this;
         InFrame = true;
+        var timings = Timings;
+        long t0 = Stopwatch.GetTimestamp(), t1;
         try
         {
             Clock.Advance(unscaledDelta);
             foreach (var s in _systems) RunSystem(s, SystemHook.Input);
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Input, t1 - t0); t0 = t1;
             RunStarts();
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Starts, t1 - t0); t0 = t1;
             float scaled = Clock.Delta;
             foreach (var s in _systems) GuardPhysics(s, scaled);
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Physics, t1 - t0); t0 = t1;
             RunUpdates(_updaters, static c => c.CallUpdate());
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Updates, t1 - t0); t0 = t1;
             Scheduler.RunDue();
             Tasks.RunDue();
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Delayed, t1 - t0); t0 = t1;
             Tweens.Advance(Clock.Delta, Clock.UnscaledDelta);
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Tweens, t1 - t0); t0 = t1;
             RunUpdates(_lateUpdaters, static c => c.CallLateUpdate());
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.LateUpdates, t1 - t0); t0 = t1;
             foreach (var s in _systems) RunSystem(s, SystemHook.AfterLateUpdate);
             RunDestruction();
         }
@@ -103,12 +115,15 @@ public sealed class World : IDisposable
             _pendingScene = null;
             LoadSceneNow(name);
         }
+        timings.Record(FrameStage.EndOfFrame, Stopwatch.GetTimestamp() - t0);
     }
 
     /// <summary>Frame step 10: the systems draw the world, the interface and immediate-mode labels.</summary>
     public void Draw()
     {
+        long t0 = Stopwatch.GetTimestamp();
         foreach (var s in _drawSystems) RunSystem(s, SystemHook.Draw);
+        Timings.Record(FrameStage.Drawing, Stopwatch.GetTimestamp() - t0);
     }
 
     /// <summary>Calls every active component's immediate-mode drawing; the interface system runs it after the widgets.</summary>
