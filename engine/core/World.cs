@@ -160,6 +160,8 @@ public sealed class World : IDisposable
             var c = _startQueue[i];
             c.StartQueued = false;
             if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled) continue;
+            // Start comes after the creation call and the enable call of the same life, never before them.
+            Debug.Assert(c.Created && c.EnabledCalled, $"{c} would start before it was created and enabled.");
             c.Started = true;
             Guard(c, static x => x.CallStart());
         }
@@ -172,7 +174,10 @@ public sealed class World : IDisposable
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, call);
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            // A component that runs has been told it is enabled, and not told since that it is disabled or destroyed.
+            Debug.Assert(c.EnabledCalled, $"{c} would update without its enable call.");
+            Guard(c, call);
         }
     }
 
@@ -251,6 +256,8 @@ public sealed class World : IDisposable
 
     private void Enable(Component c)
     {
+        // Enable and disable calls alternate, and a destroyed component gets neither again.
+        Debug.Assert(!c.EnabledCalled && !c.IsDestroyed, $"{c} would be enabled twice, or after it was destroyed.");
         c.EnabledCalled = true;
         Guard(c, static x => x.CallEnabled());
         if (!c.Started && !c.StartQueued)
@@ -262,6 +269,7 @@ public sealed class World : IDisposable
 
     private static void Disable(Component c)
     {
+        Debug.Assert(c.EnabledCalled && !c.IsDestroyed, $"{c} would be disabled without being enabled, or after it was destroyed.");
         c.EnabledCalled = false;
         Guard(c, static x => x.CallDisabled());
     }
@@ -352,6 +360,7 @@ public sealed class World : IDisposable
             if (c.IsDestroyed) continue;
             if (c.EnabledCalled) Disable(c);
             if (c.Created) Guard(c, static x => x.CallDestroyed());
+            Debug.Assert(!c.EnabledCalled, $"{c} was enabled again while being destroyed.");
             c.IsDestroyed = true;
             Scheduler.Forget(c);
         }
@@ -368,6 +377,8 @@ public sealed class World : IDisposable
         if (c.IsDestroyed) return;
         if (c.EnabledCalled) Disable(c);
         if (c.Created) Guard(c, static x => x.CallDestroyed());
+        // Its destroy call ran: nothing may switch it back on (an enable call from its own OnDisabled or OnDestroyed).
+        Debug.Assert(!c.EnabledCalled, $"{c} was enabled again while being destroyed.");
         c.IsDestroyed = true;
         Scheduler.Forget(c);
         Tasks.StopAll(c);
