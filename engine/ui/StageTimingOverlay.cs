@@ -5,10 +5,11 @@ using Rotfall.Engine.Host;
 namespace Rotfall.Engine.Ui;
 
 /// <summary>
-/// A development readout of the world's stage timings in the lower-left corner: each stage's mean over the last
-/// <see cref="RefreshDraws"/> frames and their sum (the world's share of the frame, without the buffer swap), in
-/// milliseconds. The app adds it for --dev only; F3 hides
-/// and shows it. The texts are rebuilt only when the figures refresh, so a frame in between allocates nothing.
+/// A development readout of the world's stage timings along the bottom-left edge of the window, one line: the sum
+/// of the stages (the world's share of the frame, without the buffer swap) and each stage's mean over the last
+/// <see cref="RefreshDraws"/> frames, in milliseconds. One line keeps clear of the menus' buttons and the game's
+/// readouts. The app adds it for --dev only; F3 hides and shows it. The text is rebuilt only when the figures
+/// refresh, so a frame in between allocates nothing.
 /// </summary>
 public sealed class StageTimingOverlay : EngineSystem
 {
@@ -18,9 +19,8 @@ public sealed class StageTimingOverlay : EngineSystem
     private readonly long[] _sumAt = new long[FrameTimings.StageCount];
     private readonly long[] _countAt = new long[FrameTimings.StageCount];
     private readonly StringBuilder _text = new();
-    private readonly GuiStyle _nameStyle = new() { Color = UiTheme.TextDim, Wrap = false, Effect = TextEffect.None };
-    private readonly GuiStyle _valueStyle = new() { Color = UiTheme.Text, Align = TextAlign.Right, Wrap = false, Effect = TextEffect.None };
-    private string _names = "", _values = "";
+    private readonly GuiStyle _style = new() { Color = UiTheme.Text, Wrap = false, Effect = TextEffect.None, VerticalAlign = TextVerticalAlign.Middle };
+    private string _line = "";
     private int _sinceRefresh = RefreshDraws;
 
     /// <summary>Above the interface and the immediate-mode labels.</summary>
@@ -28,10 +28,8 @@ public sealed class StageTimingOverlay : EngineSystem
 
     public bool Visible { get; set; } = true;
 
-    /// <summary>The readout's left column as last refreshed, one stage a line, their sum first.</summary>
-    public string Names => _names;
-    /// <summary>The readout's right column: milliseconds, lined up with <see cref="Names"/>.</summary>
-    public string Values => _values;
+    /// <summary>The readout as last refreshed: "all 1.23 ms   input 0.01   starts 0.00 ...".</summary>
+    public string Text => _line;
 
     protected internal override void OnDraw()
     {
@@ -40,24 +38,20 @@ public sealed class StageTimingOverlay : EngineSystem
         if (++_sinceRefresh >= RefreshDraws) Refresh();
         if (!Visible) return;
         // Sized by the window's height, so it stays small beside the interface at any size.
-        float size = MathF.Max(14f, AppInfo.ScreenHeight / 54f);
-        _nameStyle.FontSize = size;
-        _valueStyle.FontSize = size;
-        float line = size * 1.15f, pad = size * 0.5f;
-        float height = line * (FrameTimings.StageCount + 1) + pad * 2f, width = size * 9f;
-        var box = new ScreenRect(pad, AppInfo.ScreenHeight - height - pad, width, height);
+        float size = MathF.Max(13f, AppInfo.ScreenHeight / 60f);
+        _style.FontSize = size;
+        float height = size * 1.5f, pad = size * 0.4f;
+        var box = new ScreenRect(0f, AppInfo.ScreenHeight - height, size * 41f, height);
         Gui.BeginPass();
         try
         {
-            Gui.Box(box, new UiColor(0f, 0f, 0f, 0.6f), size * 0.3f);
-            var inner = new ScreenRect(box.X + pad, box.Y + pad, box.Width - pad * 2f, box.Height - pad * 2f);
-            Gui.Label(inner, _names, _nameStyle);
-            Gui.Label(inner, _values, _valueStyle);
+            Gui.Box(box, new UiColor(0f, 0f, 0f, 0.65f));
+            Gui.Label(box with { X = pad, Width = box.Width - pad }, _line, _style);
         }
         finally { Gui.EndPass(); }
     }
 
-    /// <summary>Takes the means since the last refresh into the two columns.</summary>
+    /// <summary>Takes the means since the last refresh into the readout.</summary>
     public void Refresh()
     {
         _sinceRefresh = 0;
@@ -75,11 +69,9 @@ public sealed class StageTimingOverlay : EngineSystem
             ms[i] = count > 0 ? FrameTimings.ToMilliseconds(sum) / count : 0.0;
             whole += ms[i];
         }
-        _text.Clear().Append("all (ms)");
-        for (int i = 0; i < FrameTimings.StageCount; i++) _text.Append('\n').Append(FrameTimings.NameOf((FrameStage)i));
-        _names = _text.ToString();
-        _text.Clear().Append(whole.ToString("F2", CultureInfo.InvariantCulture));
-        for (int i = 0; i < FrameTimings.StageCount; i++) _text.Append('\n').Append(ms[i].ToString("F2", CultureInfo.InvariantCulture));
-        _values = _text.ToString();
+        _text.Clear().Append("all ").Append(whole.ToString("F2", CultureInfo.InvariantCulture)).Append(" ms");
+        for (int i = 0; i < FrameTimings.StageCount; i++)
+            _text.Append("   ").Append(FrameTimings.NameOf((FrameStage)i)).Append(' ').Append(ms[i].ToString("F2", CultureInfo.InvariantCulture));
+        _line = _text.ToString();
     }
 }
