@@ -65,7 +65,7 @@ public sealed class ObjectPool
         if (!_spawnedSet.Remove(obj))
         {
             // Forgiven in a release build, but a fault where it is done: the caller lost track of who owns the object.
-            Debug.Assert(obj.OwnerPool != this, $"Pool '{Name}': '{obj.Name}' is returned twice.");
+            Debug.Assert(obj.OwnerPool != this, $"Pool '{Name}': '{obj.Name}' is {(obj.IsDestroyed ? "returned after it was destroyed" : "returned twice")}.");
             Debug.Assert(obj.OwnerPool is null || obj.OwnerPool == this, $"Pool '{Name}': '{obj.Name}' belongs to pool '{obj.OwnerPool?.Name}'.");
             Log.Warning($"Pool '{Name}': '{obj.Name}' is not out of this pool; left alone.");
             return false;
