@@ -13,7 +13,7 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
-    /// <summary>The development keys (A for coins, "=" for the wave) answer only with --dev.</summary>
+    /// <summary>The development keys (A for coins, "=" for the wave) answer, and the stage timings show, only with --dev.</summary>
     public bool Dev { get; private set; }
     /// <summary>The auto-player starts an Arcade game from the main menu and plays it as a newcomer would.</summary>
     public bool AutoPlay { get; private set; }
@@ -59,7 +59,8 @@ public sealed class CommandLine
           --fixed-step         advance 1/60 s of game time per frame (repeatable replays)
           --verbose            print every log line on the console (normally only warnings and errors;
                                the log file rotfall.log in the data folder always has every line)
-          --dev                development keys: A adds 10,000 coins, = raises the next wave's number
+          --dev                development keys: A adds 10,000 coins, = raises the next wave's number;
+                               the frame's stage timings in the lower-left corner (F3 hides and shows them)
           --autoplay           the auto-player starts an Arcade game and plays it as a newcomer (demos, soak runs)
           --help               show this help
         """;

@@ -90,6 +90,11 @@ if (cl.ReplayPath is not null)
 
 var world = new World();
 int code = 0;
+// A development run shows the frame's stage timings in a corner of the window.
+void DevOverlay(World w)
+{
+    if (cl.Dev) w.AddSystem(new Rotfall.Engine.Ui.StageTimingOverlay());
+}
 // A replay drives the input instead of the devices, in a window or headless.
 void UseScript()
 {
@@ -126,6 +131,7 @@ try
         var host = new WindowHost(world, cl.Host);
         host.Open();
         Platform.Install(world, PlatformMode.Window);
+        DevOverlay(world);
         ReplayWatch.Begin(world, replay, host, cl.ReplaySpeed, leaveEndsRun: true);
         host.Run();
     }
@@ -139,6 +145,7 @@ try
         WindowPlace.Follow(host);
         AntiAliasingOption.Apply = host.SetAntiAliasing;
         Platform.Install(world, PlatformMode.Window);
+        DevOverlay(world);
         UseScript();
         ReplaySession.BeginRecording(world, scene);
         world.LoadScene(scene);
@@ -153,6 +160,7 @@ try
                 world = new World();
                 var watching = new WindowHost(world, cl.Host);
                 Platform.Install(world, PlatformMode.Window);
+                DevOverlay(world);
                 ReplayWatch.Begin(world, kept, watching, 1, leaveEndsRun: false);
                 watching.Run();
                 ReplaySession.EndWatching();
@@ -165,6 +173,7 @@ try
             world = new World();
             var again = new WindowHost(world, cl.Host);
             Platform.Install(world, PlatformMode.Window);
+            DevOverlay(world);
             ReplaySession.BeginRecording(world, GameScene.Name);
             world.LoadScene(GameScene.Name);
             again.Run();

@@ -26,7 +26,7 @@ public sealed class FrameLoopBench : IBenchmark
         Log.ToConsole = false;
         foreach (int count in new[] { 1000, 10000 })
         {
-            var world = new World();
+            using var world = new World();
             Platform.Install(world, PlatformMode.Headless);
             for (int i = 0; i < count; i++)
             {

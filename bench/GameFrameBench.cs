@@ -17,7 +17,9 @@ public sealed class GameFrameBench : IBenchmark
     public string Name => "game-frame";
     public string Description => "real game frame at 1280x720, wave 30, 15 alive, firing, grenades: split, draw calls, ratio to a bare replay (xvfb-run)";
 
-    public sealed record Result(Stats Frame, double LogicMs, double DrawMs, double UiMs, double SwapMs, int MeshDraws, int Quads, Stats Bare, double Ratio, string AntiAliasing, int Culled = 0);
+    /// <param name="LogicMs">The world's step, from its own stage timings (<see cref="StageMs"/> summed but for drawing).</param>
+    /// <param name="StageMs">Mean milliseconds of each frame stage over the measured frames, by <see cref="FrameStage"/>.</param>
+    public sealed record Result(Stats Frame, double LogicMs, double DrawMs, double UiMs, double SwapMs, int MeshDraws, int Quads, Stats Bare, double Ratio, string AntiAliasing, int Culled = 0, double[]? StageMs = null);
 
     public readonly record struct Stats(double Median, double P99, double Worst)
     {
@@ -40,6 +42,7 @@ public sealed class GameFrameBench : IBenchmark
     {
         Console.WriteLine($"game frame (anti-aliasing {r.AntiAliasing}): median {r.Frame.Median:F2} ms  p99 {r.Frame.P99:F2} ms  worst {r.Frame.Worst:F2} ms");
         Console.WriteLine($"  split (means): logic {r.LogicMs:F2} ms  3D {r.DrawMs:F2} ms  interface (and edge filter) {r.UiMs:F2} ms  swap {r.SwapMs:F2} ms");
+        if (r.StageMs is { } stages) Console.WriteLine($"  stages (means): {GameLogicBench.StageSplit(stages, FrameStage.Drawing)}");
         Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws ({r.Culled} out of view not drawn), {r.Quads} transparent quads");
         Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms; game / bare {r.Ratio:F2}x (the replay draws no interface)");
     }
@@ -50,7 +53,7 @@ public sealed class GameFrameBench : IBenchmark
         string? aa = ArgS(args, "--aa", null);
         string? shot = ArgS(args, "--screenshot", null);
         Log.ToConsole = false;
-        var world = new World();
+        using var world = new World();
         var options = new HostOptions { Width = 1280, Height = 720, VSync = false, Title = "Rotfall game-frame bench" };
         AntiAliasingArg.Apply(options, aa);
         var host = new WindowHost(world, options);
@@ -65,7 +68,7 @@ public sealed class GameFrameBench : IBenchmark
 
         var frame = new List<double>();
         var bare = new List<double>();
-        double logic = 0, draw = 0, ui = 0, swap = 0;
+        double draw = 0, ui = 0, swap = 0;
         int drawn = 0;
         double tick = 1000.0 / Stopwatch.Frequency;
         void GameFrame(bool count)
@@ -82,7 +85,6 @@ public sealed class GameFrameBench : IBenchmark
             long t3 = Stopwatch.GetTimestamp();
             if (!count) return;
             frame.Add((t3 - t0) * tick);
-            logic += (t1 - t0) * tick;
             draw += rs.LastDrawTicks * tick;
             // The interface and, when on, the edge filter's pass.
             ui += (t2 - t1 - rs.LastDrawTicks) * tick;
@@ -107,7 +109,9 @@ public sealed class GameFrameBench : IBenchmark
         }
         var replay = new BareReplay(rec, host);
         for (int i = 0; i < 30; i++) replay.Frame();
-        // Interleaved blocks: the game's frames and the replay's take turns.
+        // Interleaved blocks: the game's frames and the replay's take turns. The world's stage timings count the
+        // measured frames only (the replay steps no world).
+        world.Timings.Reset();
         const int Blocks = 6;
         for (int b = 0; b < Blocks; b++)
         {
@@ -119,6 +123,7 @@ public sealed class GameFrameBench : IBenchmark
                 bare.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }
+        var stages = GameLogicBench.StageMeans(world.Timings);
         replay.Unload();
         fight.End();
         world.Shutdown();
@@ -126,7 +131,7 @@ public sealed class GameFrameBench : IBenchmark
         Log.ToConsole = true;
         var f = Stats.Of(frame);
         var bs = Stats.Of(bare);
-        return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name(), culled);
+        return new Result(f, world.Timings.MeanStepMilliseconds(), draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name(), culled, stages);
     }
 
     internal static int Arg(string[] args, string name, int fallback)

@@ -16,7 +16,8 @@ public sealed class GameLogicBench : IBenchmark
     public string Name => "game-logic";
     public string Description => "headless game logic with 15, 150 and 1,500 alive, firing: time per frame, growth, bytes allocated per frame";
 
-    public readonly record struct Result(int Alive, double MedianMs, double MeanMs, double P99Ms, double MeanBytes, long MaxBytes, long ZeroFrames, int Frames, int Shots, int Kills, int Blows);
+    /// <param name="StageMs">Mean milliseconds of each frame stage over the measured frames, by <see cref="FrameStage"/>, from the world's own timings.</param>
+    public readonly record struct Result(int Alive, double MedianMs, double MeanMs, double P99Ms, double MeanBytes, long MaxBytes, long ZeroFrames, int Frames, int Shots, int Kills, int Blows, double[] StageMs);
 
     public int Run(string[] args)
     {
@@ -24,8 +25,26 @@ public sealed class GameLogicBench : IBenchmark
         return 0;
     }
 
-    internal static void Print(Result r) =>
+    internal static void Print(Result r)
+    {
         Console.WriteLine($"logic, {r.Alive,5} alive: median {r.MedianMs,7:F3} ms  mean {r.MeanMs,7:F3} ms  p99 {r.P99Ms,7:F3} ms  alloc mean {r.MeanBytes,8:F1} B/frame, max {r.MaxBytes} B, {r.ZeroFrames}/{r.Frames} frames with none  (shots {r.Shots}, kills {r.Kills}, blows {r.Blows})");
+        Console.WriteLine($"{"",20}stages (means): {StageSplit(r.StageMs, FrameStage.EndOfFrame)}");
+    }
+
+    /// <summary>"input 0.012  starts 0.000 ..." up to and including <paramref name="last"/>, in milliseconds.</summary>
+    internal static string StageSplit(double[] ms, FrameStage last)
+    {
+        var parts = new List<string>();
+        for (var s = FrameStage.Input; s <= last; s++) parts.Add($"{FrameTimings.NameOf(s)} {ms[(int)s]:F3}");
+        return string.Join("  ", parts) + " ms";
+    }
+
+    internal static double[] StageMeans(FrameTimings t)
+    {
+        var ms = new double[FrameTimings.StageCount];
+        for (int i = 0; i < ms.Length; i++) ms[i] = t.MeanMilliseconds((FrameStage)i);
+        return ms;
+    }
 
     internal static List<Result> MeasureAll(string[] args)
     {
@@ -48,7 +67,7 @@ public sealed class GameLogicBench : IBenchmark
     internal static Result Measure(int alive, int warmup, int frames, bool trace = false)
     {
         Log.ToConsole = false;
-        var world = new World();
+        using var world = new World();
         Platform.Install(world, PlatformMode.Headless);
         var host = new HeadlessHost(world);
         var fight = GameFight.Start(world, 30, alive, n => host.RunFrames(n));
@@ -63,6 +82,7 @@ public sealed class GameLogicBench : IBenchmark
         int blows = 0;
         using var lines = trace ? Log.Capture() : null;
         int seen = 0;
+        world.Timings.Reset();
         for (int i = 0; i < frames; i++)
         {
             fight.BeforeFrame();
@@ -83,7 +103,7 @@ public sealed class GameLogicBench : IBenchmark
             }
         }
         var result = new Result(alive, Median(ms), ms.Average(), P99(ms), total / (double)frames, max, zero, frames,
-            DataManager.shootBullet - shots, DataManager.killedZombie - kills, blows);
+            DataManager.shootBullet - shots, DataManager.killedZombie - kills, blows, StageMeans(world.Timings));
         fight.End();
         world.Shutdown();
         Log.ToConsole = true;

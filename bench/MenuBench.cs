@@ -19,7 +19,7 @@ public sealed class MenuBench : IBenchmark
         {
             foreach (bool focus in new[] { false, true })
             {
-                var host = Start(state);
+                using var host = Start(state);
                 SceneObject.Find("Menu Focus")?.SetActive(focus);
                 var r = Measure.Frames(() => host.Step(), warmup: 120, frames: 3000);
                 Measure.Print($"{state}, focus {(focus ? "on" : "off")}", r);

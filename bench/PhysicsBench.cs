@@ -34,7 +34,7 @@ public sealed class PhysicsBench : IBenchmark
         Log.ToConsole = false;
         foreach (int count in new[] { 15, 150, 1500 })
         {
-            var world = new World();
+            using var world = new World();
             var physics = PhysicsSystem.Of(world);
             var ground = new SceneObject("Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);

@@ -35,7 +35,7 @@ public sealed class PictureBench : IBenchmark
             work();
             double inFrameMs = inFrame.Elapsed.TotalMilliseconds;
 
-            var world = new World();
+            using var world = new World();
             Platform.Install(world, PlatformMode.Headless);
             for (int i = 0; i < 1000; i++) new SceneObject($"Drifter {i}").AddComponent<Drifter>();
             var host = new HeadlessHost(world);

@@ -25,7 +25,7 @@ public sealed class RecordingBench : IBenchmark
         Log.ToConsole = false;
         foreach (bool record in new[] { false, true })
         {
-            var world = new World();
+            using var world = new World();
             Platform.Install(world, PlatformMode.Headless);
             var input = new ScriptedInputBackend();
             var system = world.GetSystem<InputSystem>()!;

@@ -25,7 +25,7 @@ public sealed class RenderBench : IBenchmark
         host.Open();
         foreach (int count in new[] { 15, 150 })
         {
-            var world = new World();
+            using var world = new World();
             Platform.Install(world, PlatformMode.Window);
             using (world.Building()) BuildScene(count);
             var rs = world.GetSystem<RenderSystem>()!;

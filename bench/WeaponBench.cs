@@ -19,7 +19,7 @@ public sealed class WeaponBench : IBenchmark
         Prefs.Use(SettingsStore.InMemory());
         GameStatics.ClearAll();
         GameContent.Register();
-        var world = new World();
+        using var world = new World();
         Platform.Install(world, PlatformMode.Headless);
         var host = new HeadlessHost(world);
         var cam = new SceneObject("Main Camera");

@@ -17,7 +17,7 @@ public sealed class ZombieBench : IBenchmark
         Log.ToConsole = false;
         foreach (int alive in new[] { 0, 15, 150, 1500 })
         {
-            var host = StartWave30(alive);
+            using var host = StartWave30(alive);
             // The player is kept alive so the street stays full; zombies walk up, arrive and strike.
             void Frame() { DataManager.health = 1e9f; host.Step(); }
             // All still walking up the street (the first arrives some 20 s after it spawned).

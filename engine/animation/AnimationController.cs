@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Rotfall.Engine;
@@ -193,6 +194,8 @@ public sealed class AnimationController : Component
 
     private static void Finish(LayerPlayback p)
     {
+        // A blend ends only where one began: leaving the state it started from, entering the one it leads to.
+        Debug.Assert(p.Transition is not null && p.Current is not null, "An animation blend ended that never began.");
         p.Current = p.Transition!.To;
         p.Time = p.NextTime;
         p.Transition = null;
@@ -210,14 +213,14 @@ public sealed class AnimationController : Component
             var t = any[i];
             if (t.To == target && !t.CanTransitionToSelf) continue;
             float time = p.Transition is null ? p.Time : p.NextTime;
-            if (t.Holds(_parameters, time)) { Begin(p, t); Consume(t); return; }
+            if (t.Holds(_parameters, time)) { Begin(layer, p, t); Consume(t); return; }
         }
         if (p.Transition is not null) return;
         var own = p.Current!.Transitions;
         for (int i = 0; i < own.Count; i++)
         {
             var t = own[i];
-            if (t.Holds(_parameters, p.Time)) { Begin(p, t); Consume(t); return; }
+            if (t.Holds(_parameters, p.Time)) { Begin(layer, p, t); Consume(t); return; }
         }
     }
 
@@ -230,8 +233,10 @@ public sealed class AnimationController : Component
             if (c[i].Value) _parameters[c[i].Parameter] = false;
     }
 
-    private static void Begin(LayerPlayback p, AnimationTransition t)
+    private static void Begin(AnimationLayer layer, LayerPlayback p, AnimationTransition t)
     {
+        // A state's own transition leaves that state, and no transition crosses into another layer.
+        Debug.Assert(t.To.Layer == layer && (t.From is null || t.From == p.Current), $"Transition to {t.To} taken from {p.Current} in layer {layer.Name}.");
         if (p.Transition is not null) Finish(p);
         p.Transition = t;
         p.NextTime = 0f;

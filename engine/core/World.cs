@@ -1,7 +1,10 @@
+using System.Diagnostics;
+
 namespace Rotfall.Engine;
 
 /// <summary>Holds every scene object and runs one frame in the engine's fixed order.</summary>
-public sealed class World
+/// <remarks>Disposing the world shuts its systems down (the physics world's native memory, sound, GPU resources).</remarks>
+public sealed class World : IDisposable
 {
     private static World? _current;
 
@@ -19,6 +22,7 @@ public sealed class World
     private int _componentOrder;
     private bool _componentsRemoved;
     private string? _pendingScene;
+    private bool _shutDown;
 
     public World()
     {
@@ -67,23 +71,37 @@ public sealed class World
 
     // ---- the frame -----------------------------------------------------------------------
 
+    /// <summary>How long each stage of the frame took (last frame, running sums); benches and the development overlay read it.</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>Runs one frame (steps 1 to 9); a window host then calls <see cref="Draw"/>.</summary>
     public void Step(float unscaledDelta)
     {
+        // Its systems have let go of what they held (the physics world is freed): a frame now would read freed memory.
+        Debug.Assert(!_shutDown, "A world was stepped after it was shut down.");
         _current = this;
         InFrame = true;
+        var timings = Timings;
+        long t0 = Stopwatch.GetTimestamp(), t1;
         try
         {
             Clock.Advance(unscaledDelta);
             foreach (var s in _systems) RunSystem(s, SystemHook.Input);
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Input, t1 - t0); t0 = t1;
             RunStarts();
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Starts, t1 - t0); t0 = t1;
             float scaled = Clock.Delta;
             foreach (var s in _systems) GuardPhysics(s, scaled);
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Physics, t1 - t0); t0 = t1;
             RunUpdates(_updaters, static c => c.CallUpdate());
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Updates, t1 - t0); t0 = t1;
             Scheduler.RunDue();
             Tasks.RunDue();
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Delayed, t1 - t0); t0 = t1;
             Tweens.Advance(Clock.Delta, Clock.UnscaledDelta);
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.Tweens, t1 - t0); t0 = t1;
             RunUpdates(_lateUpdaters, static c => c.CallLateUpdate());
+            t1 = Stopwatch.GetTimestamp(); timings.Record(FrameStage.LateUpdates, t1 - t0); t0 = t1;
             foreach (var s in _systems) RunSystem(s, SystemHook.AfterLateUpdate);
             RunDestruction();
         }
@@ -97,12 +115,15 @@ public sealed class World
             _pendingScene = null;
             LoadSceneNow(name);
         }
+        timings.Record(FrameStage.EndOfFrame, Stopwatch.GetTimestamp() - t0);
     }
 
     /// <summary>Frame step 10: the systems draw the world, the interface and immediate-mode labels.</summary>
     public void Draw()
     {
+        long t0 = Stopwatch.GetTimestamp();
         foreach (var s in _drawSystems) RunSystem(s, SystemHook.Draw);
+        Timings.Record(FrameStage.Drawing, Stopwatch.GetTimestamp() - t0);
     }
 
     /// <summary>Calls every active component's immediate-mode drawing; the interface system runs it after the widgets.</summary>
@@ -116,10 +137,20 @@ public sealed class World
         }
     }
 
+    /// <summary>Whether the world has been shut down; it runs no more frames after that.</summary>
+    public bool IsShutDown => _shutDown;
+
+    /// <summary>Tells every system to release what it holds; only the first call does anything.</summary>
     public void Shutdown()
     {
+        // The physics system frees native memory here: a second pass would free it twice.
+        if (_shutDown) return;
+        _shutDown = true;
         foreach (var s in _systems) RunSystem(s, SystemHook.Shutdown);
     }
+
+    /// <summary>The same as <see cref="Shutdown"/>, for <c>using</c>.</summary>
+    public void Dispose() => Shutdown();
 
     private void RunStarts()
     {
@@ -129,6 +160,8 @@ public sealed class World
             var c = _startQueue[i];
             c.StartQueued = false;
             if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled) continue;
+            // Start comes after the creation call and the enable call of the same life, never before them.
+            Debug.Assert(c.Created && c.EnabledCalled, $"{c} would start before it was created and enabled.");
             c.Started = true;
             Guard(c, static x => x.CallStart());
         }
@@ -141,7 +174,10 @@ public sealed class World
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, call);
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            // A component that runs has been told it is enabled, and not told since that it is disabled or destroyed.
+            Debug.Assert(c.EnabledCalled, $"{c} would update without its enable call.");
+            Guard(c, call);
         }
     }
 
@@ -220,6 +256,8 @@ public sealed class World
 
     private void Enable(Component c)
     {
+        // Enable and disable calls alternate, and a destroyed component gets neither again.
+        Debug.Assert(!c.EnabledCalled && !c.IsDestroyed, $"{c} would be enabled twice, or after it was destroyed.");
         c.EnabledCalled = true;
         Guard(c, static x => x.CallEnabled());
         if (!c.Started && !c.StartQueued)
@@ -231,6 +269,7 @@ public sealed class World
 
     private static void Disable(Component c)
     {
+        Debug.Assert(c.EnabledCalled && !c.IsDestroyed, $"{c} would be disabled without being enabled, or after it was destroyed.");
         c.EnabledCalled = false;
         Guard(c, static x => x.CallDisabled());
     }
@@ -321,6 +360,7 @@ public sealed class World
             if (c.IsDestroyed) continue;
             if (c.EnabledCalled) Disable(c);
             if (c.Created) Guard(c, static x => x.CallDestroyed());
+            Debug.Assert(!c.EnabledCalled, $"{c} was enabled again while being destroyed.");
             c.IsDestroyed = true;
             Scheduler.Forget(c);
         }
@@ -337,6 +377,8 @@ public sealed class World
         if (c.IsDestroyed) return;
         if (c.EnabledCalled) Disable(c);
         if (c.Created) Guard(c, static x => x.CallDestroyed());
+        // Its destroy call ran: nothing may switch it back on (an enable call from its own OnDisabled or OnDestroyed).
+        Debug.Assert(!c.EnabledCalled, $"{c} was enabled again while being destroyed.");
         c.IsDestroyed = true;
         Scheduler.Forget(c);
         Tasks.StopAll(c);

@@ -1,7 +1,8 @@
 namespace Rotfall.Engine.Host;
 
 /// <summary>Runs the world with a fixed step and no window, audio device or drawing (tests, benchmarks).</summary>
-public sealed class HeadlessHost
+/// <remarks>The host owns its world's end: disposing the host shuts the world down and lets go of the frame hooks.</remarks>
+public sealed class HeadlessHost : IDisposable
 {
     public HeadlessHost(World world, float fixedStep = 1f / 60f)
     {
@@ -42,5 +43,12 @@ public sealed class HeadlessHost
             Step();
         }
         return condition();
+    }
+
+    /// <summary>Ends the world (idempotent) and drops the frame hooks, so nothing keeps the fed input alive.</summary>
+    public void Dispose()
+    {
+        BeforeFrame = null;
+        World.Dispose();
     }
 }

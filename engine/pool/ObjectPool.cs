@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Rotfall.Engine;
@@ -30,6 +31,8 @@ public sealed class ObjectPool
         if (stack.Count > 0)
         {
             obj = stack.Pop();
+            // An idle instance is inactive and out of nobody's hands; one switched on while idle is in use elsewhere.
+            Debug.Assert(!obj.ActiveSelf && !_spawnedSet.Contains(obj), $"Pool '{Name}': '{obj.Name}' is handed out while it is in use.");
             obj.Transform.SetParent(parent, keepWorld: false);
             obj.Transform.SetPositionAndRotation(position, rotation);
             obj.SetActive(true);
@@ -61,6 +64,9 @@ public sealed class ObjectPool
     {
         if (!_spawnedSet.Remove(obj))
         {
+            // Forgiven in a release build, but a fault where it is done: the caller lost track of who owns the object.
+            Debug.Assert(obj.OwnerPool != this, $"Pool '{Name}': '{obj.Name}' is {(obj.IsDestroyed ? "returned after it was destroyed" : "returned twice")}.");
+            Debug.Assert(obj.OwnerPool is null || obj.OwnerPool == this, $"Pool '{Name}': '{obj.Name}' belongs to pool '{obj.OwnerPool?.Name}'.");
             Log.Warning($"Pool '{Name}': '{obj.Name}' is not out of this pool; left alone.");
             return false;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Rotfall.Engine;
 
@@ -28,6 +29,9 @@ public sealed class Zombie : Component
     public float originalHealth;
 
     private RigidBody? _body;
+    // Each life is counted into the live count once (by the spawner) and must leave it once: by dying or by falling
+    // out of the street. Twice would end a wave with zombies still walking.
+    private bool _countedOut;
     private Collider? _collider;
     // Built once from the voice, so playing a cue costs no string work.
     private string _cueStart = "", _cueAttack = "", _cueHurt = "", _cueOver = "";
@@ -72,6 +76,7 @@ public sealed class Zombie : Component
     public void Reset()
     {
         state = ZombieState.Walking;
+        _countedOut = false;
         if (_body is not null) _body.UseGravity = true;
         if (_collider is not null) _collider.Enabled = true;
         canReducePlayerHealth = true;
@@ -106,13 +111,15 @@ public sealed class Zombie : Component
     {
         if (other.Tag == "Player")
         {
+            // The dead leave the player alone: a death switches the collider off before any later contact.
+            Debug.Assert(state != ZombieState.Over, $"{this}: a dead zombie was told to attack.");
             state = ZombieState.Attack;
             (myZombieAnim ?? GetComponent<ZombieAnim>())?.PlayAnim(ZombieState.Attack);
         }
         if (other.Tag == "Ground")
         {
             Pools.Get("Pool").Despawn(SceneObject);
-            ZombieManager.ReduceZombieCount();
+            CountOut();
         }
     }
 
@@ -148,6 +155,13 @@ public sealed class Zombie : Component
         DataManager.AddKilledZombie(1);
         PropsManager.Spawn(Transform.Position);
         Schedule(nameof(SelfDestroy), 3f);
+        CountOut();
+    }
+
+    private void CountOut()
+    {
+        Debug.Assert(!_countedOut, $"{this}: left the live count twice in one life.");
+        _countedOut = true;
         ZombieManager.ReduceZombieCount();
     }
 }

@@ -1,2 +1,4 @@
 // World.Current, Input.State, Prefs and the template registry are process-wide, so tests run one at a time.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// A debug assertion that fires fails its test, even where the frame loop catches and logs the exception.
+[assembly: Rotfall.Tests.Shared.AssertionWatch]

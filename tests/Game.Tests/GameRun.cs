@@ -75,6 +75,7 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         LogLines.Dispose();
         Log.ToConsole = true;
         DevKeys.Enabled = false;

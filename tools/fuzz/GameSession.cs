@@ -44,9 +44,9 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         LogLines.Dispose();
         Log.CloseFile();
-        World.Shutdown();
         Prefs.Use(SettingsStore.InMemory());
         Adverts.Use(AdMode.None);
         Browser.Hook = null;

@@ -3,14 +3,23 @@ using Rotfall.Engine.Host;
 
 namespace Rotfall.Engine.Tests.Animation;
 
-public class AnimationControllerTests
+public class AnimationControllerTests : IDisposable
 {
+    // Every world a test makes is ended after it, whatever the test did.
+    private readonly List<World> _worlds = new();
+
+    public void Dispose()
+    {
+        foreach (var w in _worlds) w.Dispose();
+    }
+
     private const float Step = 1f / 60f;
 
     /// <summary>A figure with one arm bone; "Idle" loops, "Attack" raises the arm, "Walk" carries the figure.</summary>
-    private static (World world, HeadlessHost host, SceneObject figure, AnimationController anim, Transform arm) Figure(Action<AnimationGraph, AnimationLayer>? extra = null)
+    private (World world, HeadlessHost host, SceneObject figure, AnimationController anim, Transform arm) Figure(Action<AnimationGraph, AnimationLayer>? extra = null)
     {
         var world = new World();
+        _worlds.Add(world);
         var host = new HeadlessHost(world, Step);
         var graph = new AnimationGraph().AddBool("Attack").AddBool("Walk").AddBool("Over");
         var layer = graph.AddLayer("Base");

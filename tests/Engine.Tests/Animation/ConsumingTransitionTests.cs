@@ -7,7 +7,7 @@ public class ConsumingTransitionTests
     [Fact]
     public void A_consuming_transition_takes_a_held_request_once()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 1f / 60f);
         var graph = new AnimationGraph().AddBool("Reload");
         var layer = graph.AddLayer("Base");

@@ -18,7 +18,7 @@ public sealed class DeviceTests(ITestOutputHelper output)
     {
         if (!FileSoundDevice.Supported) return null;
         using var device = new FileSoundDevice();
-        var world = new World();
+        using var world = new World();
         var audio = world.AddSystem(new AudioSystem(new RaylibAudioBackend()));
         if (!audio.Backend.HasDevice)
         {

@@ -23,7 +23,7 @@ public sealed class MixdownTests
     [InlineData(0f, 0f, -6f, "centre")]
     public void PositionalCueIsHeardOnItsSideAndFadesWithDistance(float x, float y, float z, string side)
     {
-        var world = new World();
+        using var world = new World();
         var mix = new MixdownAudioBackend();
         world.AddSystem(new AudioSystem(mix));
         var cam = new SceneObject(Camera.MainName);
@@ -57,7 +57,7 @@ public sealed class MixdownTests
     [Fact]
     public void A_positional_cue_falls_off_with_distance_and_fades_out_before_its_far_end()
     {
-        var world = new World();
+        using var world = new World();
         var mix = new MixdownAudioBackend();
         world.AddSystem(new AudioSystem(mix));
         new SceneObject(Camera.MainName).AddComponent<Camera>();
@@ -79,7 +79,7 @@ public sealed class MixdownTests
     [Fact]
     public void VoicesSumWhereTheyStartAndTheMixWritesAsStereoWav()
     {
-        var world = new World();
+        using var world = new World();
         var mix = new MixdownAudioBackend();
         world.AddSystem(new AudioSystem(mix));
         var host = new HeadlessHost(world, 0.02f);

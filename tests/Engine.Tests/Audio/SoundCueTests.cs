@@ -6,8 +6,16 @@ using Rotfall.Engine.Host;
 namespace Rotfall.Engine.Tests.Audio;
 
 /// <summary>The cue player and the audio source on the silent backend: the logical state a device would have.</summary>
-public sealed class SoundCueTests
+public sealed class SoundCueTests : IDisposable
 {
+    // Every world a test makes is ended after it, whatever the test did.
+    private readonly List<World> _worlds = new();
+
+    public void Dispose()
+    {
+        foreach (var w in _worlds) w.Dispose();
+    }
+
     private static AudioClip Tone(float seconds)
     {
         var b = new SynthBuffer(seconds);
@@ -15,9 +23,10 @@ public sealed class SoundCueTests
         return b.ToClip("tone");
     }
 
-    private static (World, HeadlessHost, AudioSystem) Setup()
+    private (World, HeadlessHost, AudioSystem) Setup()
     {
         var world = new World();
+        _worlds.Add(world);
         var audio = world.AddSystem(new AudioSystem(new SilentAudioBackend()));
         SoundCues.Register("Half", Tone(0.5f));
         SoundCues.Register("Loop", Tone(0.3f), loop: true);

@@ -19,7 +19,7 @@ public sealed class BackgroundJobTests
     [Fact]
     public void Frames_keep_coming_while_the_work_runs_and_the_task_resumes_on_the_frame_thread()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world);
         var w = new SceneObject("w").AddComponent<Waiter>();
         using var release = new ManualResetEventSlim();

@@ -28,7 +28,7 @@ public class ClockTests
     [Fact]
     public void Time_scale_freezes_game_time_but_not_real_time()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.1f);
         world.Clock.Scale = 1e-11f;
         host.RunFrames(10);
@@ -41,7 +41,7 @@ public class ClockTests
     [Fact]
     public void Delayed_calls_and_game_time_tasks_stand_still_while_paused_and_resume()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.1f);
         var r = new SceneObject("r").AddComponent<Recorder>();
         var s = r.SceneObject.AddComponent<Stepper>();
@@ -71,7 +71,7 @@ public class ClockTests
     [Fact]
     public void Repeating_calls_cancel_and_only_destruction_or_cancelling_stops_a_pending_call()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.1f);
         var r = new SceneObject("r").AddComponent<Recorder>();
         r.ScheduleRepeating(nameof(Recorder.Ping), 0.05f, 0.2f);
@@ -112,7 +112,7 @@ public class ClockTests
     [Fact]
     public void Unknown_method_names_are_logged_not_thrown()
     {
-        var world = new World();
+        using var world = new World();
         var r = new SceneObject("r").AddComponent<Recorder>();
         using var log = Log.Capture();
         r.Schedule("NoSuchMethod", 0f);

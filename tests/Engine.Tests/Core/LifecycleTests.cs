@@ -8,7 +8,7 @@ public class LifecycleTests
     [Fact]
     public void Calls_follow_the_frame_order_for_objects_made_before_during_and_enabled_later()
     {
-        var world = new World();
+        using var world = new World();
         var journal = new List<string>();
         var host = new HeadlessHost(world);
 
@@ -48,7 +48,7 @@ public class LifecycleTests
     [Fact]
     public void Building_waits_for_designer_values_and_start_runs_once_per_life()
     {
-        var world = new World();
+        using var world = new World();
         var journal = new List<string>();
         SceneObject root;
         using (world.Building())
@@ -75,7 +75,7 @@ public class LifecycleTests
     [Fact]
     public void Inactive_parent_hides_children_from_updates_and_finds()
     {
-        var world = new World();
+        using var world = new World();
         var parent = new SceneObject("parent") { Tag = "T" };
         var child = new SceneObject("child") { Tag = "T" };
         child.Transform.SetParent(parent.Transform);
@@ -99,7 +99,7 @@ public class LifecycleTests
     [Fact]
     public void A_failing_component_is_logged_and_the_frame_goes_on()
     {
-        var world = new World();
+        using var world = new World();
         var journal = new List<string>();
         new SceneObject("bad").AddComponent<Recorder>(r => { r.label = "bad"; r.journal = journal; r.onUpdate = _ => throw new InvalidOperationException("boom"); });
         new SceneObject("good").AddComponent<Recorder>(r => { r.label = "good"; r.journal = journal; });
@@ -113,7 +113,7 @@ public class LifecycleTests
     [Fact]
     public void Scene_load_replaces_objects_but_keeps_survivors()
     {
-        var world = new World();
+        using var world = new World();
         Scenes.Register("test-a", _ => new SceneObject("from-a"));
         Scenes.Register("test-b", _ => new SceneObject("from-b"));
         world.LoadScene("test-a");

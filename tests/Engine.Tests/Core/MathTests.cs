@@ -86,7 +86,7 @@ public class MathTests
     [Fact]
     public void Transform_hierarchy_world_and_local_agree()
     {
-        var world = new World();
+        using var world = new World();
         var parent = new SceneObject("p");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.Rotation = MathX.Euler(0, 90, 0);

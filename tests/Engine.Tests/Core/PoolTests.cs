@@ -21,7 +21,7 @@ public class PoolTests
     [Fact]
     public void Instances_are_reused_per_template_and_told_when_taken_and_returned()
     {
-        var world = new World();
+        using var world = new World();
         Journal.Clear();
         var template = MakeTemplate("Tests/PoolThing");
         var other = MakeTemplate("Tests/OtherThing");
@@ -61,7 +61,7 @@ public class PoolTests
     [Fact]
     public void Returning_something_the_pool_did_not_give_is_refused()
     {
-        var world = new World();
+        using var world = new World();
         var stranger = new SceneObject("stranger");
         using var log = Log.Capture();
         Assert.False(Pools.Get("UI").Despawn(stranger));
@@ -72,7 +72,7 @@ public class PoolTests
     [Fact]
     public void A_destroyed_instance_leaves_the_pool_without_breaking_it()
     {
-        var world = new World();
+        using var world = new World();
         Journal.Clear();
         var template = MakeTemplate("Tests/Fragile");
         var pool = Pools.Get("Pool");

@@ -18,7 +18,7 @@ public class TransformCacheTests
     [Fact]
     public void Kept_world_values_equal_a_fresh_walk_up_the_chain_after_any_mix_of_writes_reads_and_reparenting()
     {
-        var world = new World();
+        using var world = new World();
         var rng = new Random(7);
         var all = new List<Transform>();
         for (int i = 0; i < 24; i++)

@@ -39,7 +39,7 @@ public class TweenTests
     [Fact]
     public void Unscaled_tweens_run_while_game_time_is_frozen_and_scaled_ones_wait()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.1f);
         var panel = new SceneObject("panel");
         float scaledValue = 0f;
@@ -61,7 +61,7 @@ public class TweenTests
     [Fact]
     public void Integer_steps_end_exactly_and_zero_duration_lands_at_once()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 1f / 60f);
         var steps = new List<int>();
         bool done = false;
@@ -82,7 +82,7 @@ public class TweenTests
     [Fact]
     public void Delay_waits_and_the_move_starts_from_where_the_object_stands_then()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.1f);
         var o = new SceneObject("o");
         Tween.Move(o.Transform, new Vector3(10, 0, 0), 1f, delay: 0.5f);

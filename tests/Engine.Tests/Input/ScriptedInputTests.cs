@@ -27,7 +27,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void AHeldPadButtonIsDownOnceAndUpAgainWhenLetGo()
     {
-        var host = Run("", out var backend);
+        using var host = Run("", out var backend);
         backend.MenuPad(MenuPadButton.Accept, true);
         var seen = new List<(bool Held, bool Down)>();
         for (int f = 0; f < 4; f++)
@@ -43,7 +43,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void TouchBeginsMovesStaysAndEnds()
     {
-        var host = Run("""
+        using var host = Run("""
             1 touch begin 7 100 100
             2 touch move 7 104 98
             2 touch move 7 110 95   # two moves in one frame add up
@@ -71,7 +71,7 @@ public sealed class ScriptedInputTests
     public void PositionsFromOutsideTheWindowAreBroughtInsideAndNothingThatIsNotANumberGetsThrough()
     {
         // Replays refuse such numbers when they parse; a backend can still hand them over.
-        var host = Run("", out var backend);
+        using var host = Run("", out var backend);
         backend.TouchBegin(3, new Vector2(100, 100));
         backend.MouseMove(new Vector2(3.4e38f, -3.4e38f));
         backend.MouseWheel(new Vector2(float.NaN, 1));
@@ -89,7 +89,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void WhenTheFirstOfTwoFingersLiftsTheSecondMovesToTheFront()
     {
-        var host = Run("""
+        using var host = Run("""
             1 touch begin 1 10 10
             1 touch begin 2 500 300
             2 touch end 1
@@ -110,7 +110,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void KeysAndButtonsReportDownHeldAndUp()
     {
-        var host = Run("""
+        using var host = Run("""
             1 key down R
             1 mouse move 640 10
             1 mouse down 0
@@ -177,7 +177,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void ImpossibleTouchEventsAreNotedNotThrown()
     {
-        var host = Run("""
+        using var host = Run("""
             1 touch move 9 1 1
             1 touch begin 2 0 0
             2 touch begin 2 5 5
@@ -190,7 +190,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void CapturedMouseMotionPadAndWindowEventsReplay()
     {
-        var host = Run("""
+        using var host = Run("""
             1 mouse move 100 100
             2 mouse delta 5 -3
             2 mouse delta 1 1        # two in one frame add up
@@ -252,7 +252,7 @@ public sealed class ScriptedInputTests
     [Fact]
     public void ThePointerIsCapturedAsAskedAndTheRequestIsKeptUntilChanged()
     {
-        var host = Run("", out _);
+        using var host = Run("", out _);
         try
         {
             Rotfall.Engine.Input.CapturePointer = true;

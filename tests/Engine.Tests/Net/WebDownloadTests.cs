@@ -39,7 +39,7 @@ public class WebDownloadTests : IDisposable
     public void A_task_waiting_on_a_download_resumes_on_the_frame_loop_with_the_body()
     {
         _server.Route("/desc.json", new LocalHttpServer.Reply(200, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"a\":\"ü\"}")]));
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world);
         var f = new SceneObject("f").AddComponent<Fetcher>();
         f.StartTask(f.Fetch(WebDownload.Get(_server.Url("/desc.json?x=1"))));

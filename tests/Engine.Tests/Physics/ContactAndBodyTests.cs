@@ -26,7 +26,7 @@ public sealed class ContactAndBodyTests
     [Fact]
     public void KinematicCapsuleWalkingIntoATriggerTellsBothSidesOnceAndAgainAfterLeaving()
     {
-        var world = new World();
+        using var world = new World();
         var (_, zone) = Trigger(world);
         var (walker, walkerRec) = KinematicCapsule("Walker", new Vector3(-5, 0, 0));
         var host = new HeadlessHost(world, 0.02f);
@@ -65,7 +65,7 @@ public sealed class ContactAndBodyTests
     [Fact]
     public void TwoWalkersEachDeliverTheirOwnContactAndHandlersMayDisableColliders()
     {
-        var world = new World();
+        using var world = new World();
         var (_, zone) = Trigger(world);
         var (a, _) = KinematicCapsule("A", new Vector3(0, 0, 0));
         var (b, bRec) = KinematicCapsule("B", new Vector3(0.5f, 0, 0));
@@ -86,7 +86,7 @@ public sealed class ContactAndBodyTests
     [Fact]
     public void NonTriggerCollidersTouchingReportNothing()
     {
-        var world = new World();
+        using var world = new World();
         var a = new SceneObject("A");
         a.AddComponent<BoxCollider>();
         var rec = a.AddComponent<TriggerRecorder>();
@@ -104,7 +104,7 @@ public sealed class ContactAndBodyTests
     [InlineData(0.01f, 2f, 10, 10)]       // double speed: one step per 0.01 s frame
     public void StepsFollowTheScaledClock(float frame, float scale, int frames, long steps)
     {
-        var world = new World();
+        using var world = new World();
         var physics = PhysicsSystem.Of(world);
         world.Clock.Scale = scale;
         new HeadlessHost(world, frame).RunFrames(frames);
@@ -130,7 +130,7 @@ public sealed class ContactAndBodyTests
     [Fact]
     public void DroppedBallFallsBouncesAndSettlesOnTheGround()
     {
-        var world = new World();
+        using var world = new World();
         Ground();
         var (ball, _) = Ball(new Vector3(0, 5, 0));
         var host = new HeadlessHost(world, 0.02f);
@@ -154,7 +154,7 @@ public sealed class ContactAndBodyTests
     [Fact]
     public void ForceActsOverOneStepAndTorqueSpins()
     {
-        var world = new World();
+        using var world = new World();
         var (ball, rb) = Ball(new Vector3(0, 5, 0));
         rb.UseGravity = false;
         var host = new HeadlessHost(world, 0.02f);
@@ -173,7 +173,7 @@ public sealed class ContactAndBodyTests
     [Fact]
     public void BodyMovedByCodeJumpsThereAndGravityCanBeSwitchedOff()
     {
-        var world = new World();
+        using var world = new World();
         var (ball, rb) = Ball(new Vector3(0, 5, 0));
         var host = new HeadlessHost(world, 0.02f);
         host.RunFrames(10);
@@ -188,7 +188,7 @@ public sealed class ContactAndBodyTests
     [Fact]
     public void DynamicBodyPushedByAKinematicOneAndDeactivationRemovesIt()
     {
-        var world = new World();
+        using var world = new World();
         Ground();
         var (ball, rb) = Ball(new Vector3(0, 0.25f, 0), bounce: 0f);
         var pusher = new SceneObject("Pusher");

@@ -23,7 +23,7 @@ public sealed class NonFiniteBodyTests
     [MemberData(nameof(WildValues))]
     public void A_wild_value_is_refused_with_one_log_line_and_every_body_still_comes_to_rest(string why, Action<RigidBody> wild)
     {
-        var world = new World();
+        using var world = new World();
         var floor = new SceneObject("Floor");
         floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(20, 1, 20));
         floor.Transform.Position = new Vector3(0, -0.5f, 0);

@@ -3,11 +3,20 @@ using Rotfall.Engine.Host;
 
 namespace Rotfall.Engine.Tests.Render;
 
-public class ParticleAndRendererTests
+public class ParticleAndRendererTests : IDisposable
 {
-    private static (World, HeadlessHost) Headless()
+    // Every world a test makes is ended after it, whatever the test did.
+    private readonly List<World> _worlds = new();
+
+    public void Dispose()
+    {
+        foreach (var w in _worlds) w.Dispose();
+    }
+
+    private (World, HeadlessHost) Headless()
     {
         var world = new World();
+        _worlds.Add(world);
         Platform.Install(world, PlatformMode.Headless);
         return (world, new HeadlessHost(world, 0.01f));
     }

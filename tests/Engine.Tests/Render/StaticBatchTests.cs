@@ -7,7 +7,7 @@ public class StaticBatchTests
     [Fact]
     public void Scenery_merges_into_one_mesh_per_material_in_world_space_and_the_originals_are_switched_off()
     {
-        var world = new World();
+        using var world = new World();
         var stone = new Material(Rgba.FromHex(0x555555));
         var wood = new Material(Rgba.FromHex(0x8A6A3A));
         var root = new SceneObject("Scenery");
@@ -57,7 +57,7 @@ public class StaticBatchTests
     [Fact]
     public void A_material_with_more_vertices_than_one_mesh_holds_is_split()
     {
-        var world = new World();
+        using var world = new World();
         var m = new Material(Rgba.White);
         var root = new SceneObject("Many");
         int boxes = ushort.MaxValue / Meshes.Box.VertexCount + 5;

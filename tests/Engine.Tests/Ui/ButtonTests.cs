@@ -46,7 +46,7 @@ public sealed class ButtonTests
     [InlineData(Pointer.Touch)]
     public void Press_and_release_on_the_button_clicks_but_sliding_off_does_not(Pointer kind)
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var (button, _) = s.AddButton("A", Vector2.Zero, new Vector2(200f, 100f));
         var ev = new Events(button);
         s.Host.Step();
@@ -73,7 +73,7 @@ public sealed class ButtonTests
     [Fact]
     public void Submit_clicks_a_usable_button_and_leaves_a_disabled_or_hidden_one_alone()
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var (button, _) = s.AddButton("A", Vector2.Zero, new Vector2(200f, 100f));
         var ev = new Events(button);
         s.Host.Step();
@@ -94,7 +94,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_tap_inside_one_frame_clicks()
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var (button, _) = s.AddButton("A", Vector2.Zero, new Vector2(200f, 100f));
         var ev = new Events(button);
         s.Host.BeforeFrame += _ => global::Rotfall.Engine.Input.State.TapMouseButton(MouseButton.Primary);
@@ -105,7 +105,7 @@ public sealed class ButtonTests
     [Fact]
     public void The_topmost_of_overlapping_buttons_wins_and_depth_reorders_them()
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var (a, _) = s.AddButton("A", Vector2.Zero, new Vector2(200f, 100f));
         var (b, _) = s.AddButton("B", new Vector2(50f, 0f), new Vector2(200f, 100f));
         var ea = new Events(a);
@@ -133,7 +133,7 @@ public sealed class ButtonTests
     [Fact]
     public void Hidden_disabled_and_faded_out_buttons_take_nothing()
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var (under, _) = s.AddButton("Under", Vector2.Zero, new Vector2(200f, 100f));
         var (over, _) = s.AddButton("Over", Vector2.Zero, new Vector2(200f, 100f));
         var eu = new Events(under);
@@ -165,7 +165,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_button_hidden_while_held_is_released_without_a_click()
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var (button, _) = s.AddButton("Fire", Vector2.Zero, new Vector2(200f, 100f));
         var ev = new Events(button);
         Drive(s, Pointer.Touch, (On, true));
@@ -181,7 +181,7 @@ public sealed class ButtonTests
     [Fact]
     public void Two_fingers_on_two_buttons_press_both()
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var (left, _) = s.AddButton("Left", new Vector2(-300f, 0f), new Vector2(200f, 100f));
         var (right, _) = s.AddButton("Right", new Vector2(300f, 0f), new Vector2(200f, 100f));
         var el = new Events(left);
@@ -213,7 +213,7 @@ public sealed class ButtonTests
     [InlineData(Pointer.Touch)]
     public void A_closed_gate_above_a_button_refuses_presses_and_lets_a_held_one_go_without_a_click(Pointer kind)
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var group = s.Add("Group", Vector2.Zero);
         var gate = group.AddComponent<Gate>();
         var (button, _) = s.AddButton("A", Vector2.Zero, new Vector2(200f, 100f), group.Transform);

@@ -10,7 +10,7 @@ public sealed class LayoutTests
     [Fact]
     public void Grid_relays_its_visible_children_after_one_hides()
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var gridObj = s.Add("Grid", Vector2.Zero);
         var grid = gridObj.AddComponent<Grid>(g => { g.CellWidth = 100f; g.CellHeight = 50f; g.MaxPerLine = 2; g.Centered = false; });
         var cells = Enumerable.Range(0, 4).Select(i => s.Add("Cell" + i, new Vector2(999f, 999f), gridObj.Transform)).ToArray();
@@ -31,7 +31,7 @@ public sealed class LayoutTests
     [Fact]
     public void World_units_map_to_design_pixels_and_the_screen()
     {
-        var s = new UiTestScene(1920, 1080);
+        using var s = new UiTestScene(1920, 1080);
         var panel = s.Add("Panel", Vector2.Zero);
         var sprite = s.Add("Sprite", new Vector2(0f, 300f), panel.Transform).AddComponent<Sprite>(x => x.Size = new Vector2(200f, 100f));
         s.Host.Step();
@@ -53,7 +53,7 @@ public sealed class LayoutTests
     {
         foreach (var (w, h) in new[] { (1280, 720), (1600, 720), (960, 720), (2560, 1440) })
         {
-            var s = new UiTestScene(w, h);
+            using var s = new UiTestScene(w, h);
             var left = s.Add("Left", new Vector2(-600f, 0f));
             left.AddComponent<Anchor>(a => a.Edge = AnchorEdge.Left);
             var ls = left.AddComponent<Sprite>(x => x.Size = new Vector2(40f, 40f));
@@ -76,7 +76,7 @@ public sealed class LayoutTests
     [Fact]
     public void Fades_multiply_down_the_tree_on_their_own_clocks()
     {
-        var s = new UiTestScene();
+        using var s = new UiTestScene();
         var panel = s.Add("Panel", Vector2.Zero);
         var scaled = panel.AddComponent<AlphaFade>(f => { f.From = 1f; f.To = 0f; f.Duration = 0.5f; });
         var child = s.Add("Child", Vector2.Zero, panel.Transform);
@@ -117,7 +117,7 @@ public sealed class LayoutTests
         Fonts.ForgetFiles();
         try
         {
-            var s = new UiTestScene();
+            using var s = new UiTestScene();
             var label = s.Add("Label", Vector2.Zero).AddComponent<Label>(l => { l.FontSize = 30f; l.Text = "one\ntwo"; });
             Assert.Equal(2, label.LineCount);
 

@@ -5,7 +5,7 @@ using Rotfall.Engine.Ui;
 namespace Rotfall.Engine.Tests.Ui;
 
 /// <summary>A headless world with the interface system and a root, and a scripted pointer fed before every frame.</summary>
-internal sealed class UiTestScene
+internal sealed class UiTestScene : IDisposable
 {
     public UiTestScene(int screenWidth = 1280, int screenHeight = 720)
     {
@@ -59,6 +59,8 @@ internal sealed class UiTestScene
         Touches.Add((finger, design, phase));
         Host.Step();
     }
+
+    public void Dispose() => Host.Dispose();
 
     private void Feed()
     {

@@ -44,7 +44,7 @@ public sealed class ReplayTests : IDisposable
         GameStatics.ClearAll();
         PlayerOptions.Load();
         GameContent.Register();
-        var world = new World();
+        using var world = new World();
         Platform.Install(world, PlatformMode.Headless);
         var input = new ScriptedInputBackend();
         world.GetSystem<InputSystem>()!.Backend = input;
@@ -91,7 +91,7 @@ public sealed class ReplayTests : IDisposable
 
     internal static string Replay(Recording recording, int speed)
     {
-        var world = new World();
+        using var world = new World();
         Platform.Install(world, PlatformMode.Headless);
         var driver = ReplayDriver.Start(world, recording);
         driver.Speed = speed;
@@ -129,7 +129,7 @@ public sealed class ReplayTests : IDisposable
     {
         var (dump, kept, _) = PlayRecorded(_dir, 5, GameMode.Arcade, 120);
         var rec = Recording.Parse(Encoding.UTF8.GetBytes(kept.ToText()), out _, out _)!;
-        var world = new World();
+        using var world = new World();
         Platform.Install(world, PlatformMode.Headless);
         var driver = ReplayDriver.Start(world, rec);
         driver.Speed = 0;

@@ -96,7 +96,7 @@ public sealed class AdManagerTests : IDisposable
     [Fact]
     public void Without_a_manager_in_the_scene_the_first_use_makes_exactly_one()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world);
         var a = AdManager.Instance;
         var b = AdManager.Instance;

@@ -56,6 +56,7 @@ internal sealed class WeaponWorld : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         LogLines.Dispose();
         Log.ToConsole = true;
         GameStatics.ClearAll();
