@@ -34,6 +34,7 @@ public class Gun : Component
     private string _fireLine = " Fire";
     private Action<int>? _onReloadStep;
     private Action? _onReloadEnd;
+    private Tween? _reloadTween;
     private GunFeedback? _feedback;
     /// <summary>Where the last shot's aim line ended: its first hit, or far down the line.</summary>
     protected Vector3 aimEnd;
@@ -137,8 +138,8 @@ public class Gun : Component
         _onReloadStep ??= TweenBulletInMagzine;
         _onReloadEnd ??= SetReloadEnd;
         // The stock already counts the magazine, so the count-up ends at whichever is smaller.
-        Tween.ValueInt(bulletInMagzine, Math.Min(magzine, totalBulletCount), reloading, _onReloadStep,
-            Ease.OutExpo, onComplete: _onReloadEnd, owner: myObject ?? SceneObject);
+        _reloadTween = Tween.ValueInt(bulletInMagzine, Math.Min(magzine, totalBulletCount), reloading, _onReloadStep,
+            Ease.OutExpo, onComplete: _onReloadEnd, owner: myObject ?? SceneObject, reuse: _reloadTween);
         SoundCues.Play("Gun_Reload");
     }
 
