@@ -210,4 +210,39 @@ public sealed class ContactAndBodyTests
         Assert.False(Rotfall.Engine.Physics.Raycast(new Ray(before + new Vector3(0, 5, 0), -Vector3.UnitY), out var h, 4.8f));
         Assert.Null(rb.Body);
     }
+
+    [Fact]
+    public void A_body_switched_off_is_out_of_every_collision_and_comes_back_as_a_fresh_one_in_its_old_jitter_body()
+    {
+        var world = new World();
+        Ground();
+        var (a, rb) = Ball(new Vector3(0, 0.25f, 0), bounce: 0f);
+        var host = new HeadlessHost(world, 0.02f);
+        host.RunFrames(5);
+        var kept = rb.Body!;
+        a.SetActive(false);
+        // A second ball dropped where the first lay passes its kept body and lands on the ground.
+        var (b, _) = Ball(new Vector3(0, 2f, 0), bounce: 0f);
+        host.RunFrames(150);
+        Assert.InRange(b.Transform.Position.Y, 0.2f, 0.3f);
+        b.Destroy();
+        host.Step();
+
+        // Back on somewhere else: the same Jitter body, falling as a new one would, then resting on the ground.
+        a.Transform.Position = new Vector3(3, 5, 0);
+        a.SetActive(true);
+        host.RunFrames(25);
+        Assert.Same(kept, rb.Body);
+        Assert.InRange(a.Transform.Position.Y, 5f - 1.23f - 0.1f, 5f - 1.23f + 0.1f);
+        Assert.Equal(3f, a.Transform.Position.X, 3);
+        host.RunFrames(200);
+        Assert.InRange(a.Transform.Position.Y, 0.2f, 0.3f);
+
+        // Destroyed while off, its kept body leaves the simulation.
+        a.SetActive(false);
+        host.Step();
+        a.Destroy();
+        host.Step();
+        Assert.False(kept.IsValid);
+    }
 }
