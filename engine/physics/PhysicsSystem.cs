@@ -127,6 +127,24 @@ public sealed class PhysicsSystem : EngineSystem
         if (body is not null && ReferenceEquals(body.World, _jitter)) _jitter.Remove(body);
     }
 
+    // Jitter makes a body's contact set and connection list empty and sizes them on its first contact; a kept body
+    // of a pooled zombie would then allocate the first time a grenade touches it, long into a game. They are sized
+    // for a few contacts when the body is made instead (skipped if this Jitter keeps them elsewhere).
+    private static readonly System.Reflection.FieldInfo? ContactsField =
+        typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+    private static readonly System.Reflection.FieldInfo? ConnectionsField =
+        typeof(Jitter2.Dynamics.RigidBody).GetField("InternalConnections", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+    private const int ContactsAhead = 8;
+
+    private Jitter2.Dynamics.RigidBody NewBody()
+    {
+        var body = _jitter.CreateRigidBody();
+        if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(ContactsAhead);
+        if (ConnectionsField?.GetValue(body) is List<Jitter2.Dynamics.RigidBody> connections && connections.Capacity < ContactsAhead)
+            connections.Capacity = ContactsAhead;
+        return body;
+    }
+
     private static void DetachShapes(Jitter2.Dynamics.RigidBody body)
     {
         var shapes = body.Shapes;
@@ -194,7 +212,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void BuildStatic(Collider c)
     {
-        var body = _jitter.CreateRigidBody();
+        var body = NewBody();
         var scale = c.Transform.LossyScale;
         body.AddShape(c.CreateJitterShape(scale));
         body.MotionType = MotionType.Static;
@@ -231,7 +249,7 @@ public sealed class PhysicsSystem : EngineSystem
             rb.Parked = null;
             rb.ParkedIn = null;
         }
-        else body = _jitter.CreateRigidBody();
+        else body = NewBody();
         // A kept body starts as a new one would: no push left over from its last life.
         body.Force = JVector.Zero;
         body.Torque = JVector.Zero;
