@@ -50,6 +50,13 @@ public class Label : Widget
         SetChars(digits[..n]);
     }
 
+    /// <summary>Shows what another label's text reads, without making its string when it was given as characters.</summary>
+    public void CopyText(Label from)
+    {
+        if (from._numberLength >= 0) SetChars(from._number.AsSpan(0, from._numberLength));
+        else Text = from._text;
+    }
+
     /// <summary>
     /// Shows these characters without making a string each time they change (a text formatted every time a value
     /// changes while playing); <see cref="Text"/> makes the string only when it is read. Setting <see cref="Text"/>

@@ -172,6 +172,9 @@ public sealed class LayoutTests
         shown.ShowAs = t => "[" + t + "]";
         Assert.Equal("[87.5/100]", shown.ShownText);
         shown.ShowAs = null;
+        // A copy follows either form of its source.
+        plain.CopyText(shown);
+        Assert.Equal("87.5/100", plain.Text);
         shown.Text = "Score";
         shown.SetNumber(5);
         shown.Text = "Score";
