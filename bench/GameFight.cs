@@ -66,7 +66,8 @@ internal sealed class GameFight
     public void BeforeFrame()
     {
         _frame++;
-        DataManager.health = KeptHealth;
+        // Refilled only now and then, so each blow shows on the panel's health text as in a real game.
+        if (DataManager.health < KeptHealth / 2) DataManager.health = KeptHealth;
         TopUp();
         if (GunManager.myGun is { } gun) gun.totalBulletCount = gun.maxBulletCount = 999;
         DataManager.grenadeCount = Math.Max(DataManager.grenadeCount, 5);
@@ -86,17 +87,19 @@ internal sealed class GameFight
         if (best < float.MaxValue) _view.LookAt(target + new Vector3(0f, 1.2f, 0f));
     }
 
-    /// <summary>Health the player is kept at; any blow takes it below (a float keeps whole steps here).</summary>
+    /// <summary>Health the player is kept near; each blow takes some away (a float keeps whole steps here).</summary>
     public const float KeptHealth = 1e6f;
 
     private sealed class FightInput : InputBackend
     {
+        private static readonly bool Grenades = Environment.GetEnvironmentVariable("FIGHT_NO_GRENADES") is null;
+
         public override void Fill(InputState state, long frame)
         {
             // Held where no button or aiming area is, so the press is the trigger and nothing else.
             state.MousePosition = new Vector2(0.7f * AppInfo.ScreenWidth, 0.1f * AppInfo.ScreenHeight);
             state.SetMouseButton(MouseButton.Primary, true);
-            if (frame % 120 == 0 && Environment.GetEnvironmentVariable("FIGHT_NO_GRENADES") is null) state.TapMouseButton(MouseButton.Secondary);
+            if (frame % 120 == 0 && Grenades) state.TapMouseButton(MouseButton.Secondary);
         }
     }
 

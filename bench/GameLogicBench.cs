@@ -66,12 +66,13 @@ public sealed class GameLogicBench : IBenchmark
         for (int i = 0; i < frames; i++)
         {
             fight.BeforeFrame();
+            float health = DataManager.health;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long a = GC.GetAllocatedBytesForCurrentThread() - a0;
-            if (DataManager.health < GameFight.KeptHealth) blows++;
+            if (DataManager.health < health) blows++;
             total += a;
             if (a > max) max = a;
             if (a == 0) zero++;
