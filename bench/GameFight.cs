@@ -71,20 +71,37 @@ internal sealed class GameFight
         TopUp();
         if (GunManager.myGun is { } gun) gun.totalBulletCount = gun.maxBulletCount = 999;
         DataManager.grenadeCount = Math.Max(DataManager.grenadeCount, 5);
-        // Turn to the nearest zombie, as a player tracking the front of the crowd does.
+        // Turn to the nearest zombie, as a player tracking the front of the crowd does; one second in three to the
+        // nearest drop instead, to shoot it (a pick-up and its notice).
         var eye = _view.Position;
-        float best = float.MaxValue;
-        Vector3 target = default;
         var spawned = Pools.Get("Pool").Spawned;
+        if (_frame / 60 % 3 == 2 && Nearest(spawned, "Props", eye, out var drop)) _view.LookAt(drop + new Vector3(0f, 0.3f, 0f));
+        else if (Nearest(spawned, "Zombie", eye, out var target)) _view.LookAt(target + new Vector3(0f, 1.2f, 0f));
+    }
+
+    private static bool Nearest(IReadOnlyList<SceneObject> spawned, string tag, Vector3 eye, out Vector3 target)
+    {
+        float best = float.MaxValue;
+        target = default;
         for (int i = 0; i < spawned.Count; i++)
         {
             var o = spawned[i];
-            if (!o.ActiveInHierarchy || o.Tag != "Zombie") continue;
+            if (!o.ActiveInHierarchy || o.Tag != tag) continue;
             var p = o.Transform.Position;
             float d = Vector3.DistanceSquared(p, eye);
             if (d < best) { best = d; target = p; }
         }
-        if (best < float.MaxValue) _view.LookAt(target + new Vector3(0f, 1.2f, 0f));
+        return best < float.MaxValue;
+    }
+
+    /// <summary>Notices showing now (the interface pool's objects out), and how many of them are pick-up gains.</summary>
+    public static (int Notices, int Gains) NoticesOut()
+    {
+        var ui = Pools.Get("UI").Spawned;
+        int gains = 0;
+        for (int i = 0; i < ui.Count; i++)
+            if (ui[i].Name == "Gain Notice") gains++;
+        return (ui.Count, gains);
     }
 
     /// <summary>Health the player is kept near; each blow takes some away (a float keeps whole steps here).</summary>
