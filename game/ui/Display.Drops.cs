@@ -60,15 +60,15 @@ public sealed partial class Display
         var local = new Vector3(design.X - parent.LocalPosition.X, design.Y - parent.LocalPosition.Y, 0f);
         var o = Notice(_gainLabel, parent, local);
         var label = o?.GetComponentInChildren<Label>(includeInactive: true);
-        if (label is not null) WriteGain(label, TextStore.Get(textKey), amount);
+        if (label is not null) WriteWithNumber(label, TextStore.Get(textKey), amount);
         return o;
     }
 
     /// <summary>
     /// The text with "{0}" replaced by the amount, given to the label as characters: a drop shot every few seconds
-    /// makes no new string. The same text as <c>text.Replace("{0}", amount)</c>.
+    /// (or a new wave) makes no new string. The same text as <c>text.Replace("{0}", amount)</c>.
     /// </summary>
-    public static void WriteGain(Label label, string text, int amount)
+    public static void WriteWithNumber(Label label, string text, int amount)
     {
         Span<char> digits = stackalloc char[11];
         amount.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);

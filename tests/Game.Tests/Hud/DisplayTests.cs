@@ -27,7 +27,7 @@ public class DisplayTests
         // One label reused, as a pooled notice is: longer, then shorter texts.
         foreach (var (text, amount) in new[] { ("+{0} coins", 20), ("金币 +{0}", 5), ("{0}/{0} bullets", 120), ("no number", 7), ("+{0}", -3), ("{0}", 0) })
         {
-            Display.WriteGain(label, text, amount);
+            Display.WriteWithNumber(label, text, amount);
             Assert.Equal(text.Replace("{0}", amount.ToString(System.Globalization.CultureInfo.InvariantCulture)), label.Text);
         }
         world.Shutdown();
