@@ -112,7 +112,14 @@ public sealed class PhysicsSystem : EngineSystem
     private void Park(RigidBody rb, Jitter2.Dynamics.RigidBody body)
     {
         DetachShapes(body);
-        body.MotionType = MotionType.Static;
+        // Held still and kept awake, never static or asleep: a body put to sleep and woken again a step later was
+        // left asleep by Jitter and never moved again. Without shapes it costs a few sums a step.
+        body.MotionType = MotionType.Kinematic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.DeactivationTime = TimeSpan.MaxValue;
+        body.SetActivationState(true);
         body.Tag = null;
         rb.Parked = body;
         rb.ParkedIn = this;
@@ -136,9 +143,14 @@ public sealed class PhysicsSystem : EngineSystem
         typeof(Jitter2.Dynamics.RigidBody).GetField("InternalConnections", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
     private const int ContactsAhead = 8;
 
+    private TimeSpan _deactivationTime = TimeSpan.FromSeconds(1);
+    private bool _knowsDeactivationTime;
+
     private Jitter2.Dynamics.RigidBody NewBody()
     {
         var body = _jitter.CreateRigidBody();
+        // A kept body goes back to the time a new one sleeps after.
+        if (!_knowsDeactivationTime) { _deactivationTime = body.DeactivationTime; _knowsDeactivationTime = true; }
         if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(ContactsAhead);
         if (ConnectionsField?.GetValue(body) is List<Jitter2.Dynamics.RigidBody> connections && connections.Capacity < ContactsAhead)
             connections.Capacity = ContactsAhead;
@@ -248,6 +260,7 @@ public sealed class PhysicsSystem : EngineSystem
             body = rb.Parked;
             rb.Parked = null;
             rb.ParkedIn = null;
+            body.DeactivationTime = _deactivationTime;
         }
         else body = NewBody();
         // A kept body starts as a new one would: no push left over from its last life.

@@ -15,7 +15,7 @@ public sealed class RigidBody : Component
 
     internal PhysicsSystem? System;
     internal Jitter2.Dynamics.RigidBody? Body;
-    /// <summary>The Jitter body kept while this component is off (its object back in a pool): static, with no shapes
+    /// <summary>The Jitter body kept while this component is off (its object back in a pool): still, asleep, with no shapes
     /// and no tag, so nothing collides with it; switched on again it is used instead of a new one.</summary>
     internal Jitter2.Dynamics.RigidBody? Parked;
     internal PhysicsSystem? ParkedIn;

@@ -245,4 +245,40 @@ public sealed class ContactAndBodyTests
         host.Step();
         Assert.False(kept.IsValid);
     }
+
+    [Theory]
+    // Steps between going back to the pool and the next throw: at once, the very next step, soon, long after.
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(100)]
+    public void A_pooled_ball_thrown_again_flies_exactly_as_it_did_new_however_soon_it_comes_back(int gap)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.02f);
+        Ground();
+        var template = Templates.Register("Tests/Thrown", () =>
+        {
+            var o = new SceneObject("Thrown");
+            o.AddComponent<SphereCollider>(c => { c.Radius = 0.1f; c.Bounciness = 0.4f; });
+            o.AddComponent<RigidBody>(r => r.Mass = 0.5f);
+            return o;
+        });
+        var pool = Pools.Get("Pool");
+        var flights = new List<List<Vector3>>();
+        for (int life = 0; life < 3; life++)
+        {
+            var o = pool.Spawn(template, new Vector3(0, 1.5f, 0), Quaternion.Identity);
+            o.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 3f, 8f);
+            var path = new List<Vector3>();
+            // Up, down, bouncing along the ground and coming to rest.
+            for (int i = 0; i < 150; i++) { host.Step(); path.Add(o.Transform.Position); }
+            flights.Add(path);
+            pool.Despawn(o);
+            for (int k = 0; k < gap; k++) host.Step();
+        }
+        Assert.True(flights[0][^1].Z > 5f, $"the first flight ended at {flights[0][^1]}");
+        Assert.Equal(flights[0], flights[1]);
+        Assert.Equal(flights[0], flights[2]);
+    }
 }
