@@ -11,7 +11,8 @@ namespace Rotfall.Bench;
 /// The real "Game" scene in Arcade at a given wave with a scripted fight: the view turns to the nearest zombie, the
 /// gun fires on its own rate with endless ammunition, a grenade goes every two seconds, the player is kept alive so
 /// zombies strike (blows), dead zombies drop props that later shots can collect (pick-ups and notices), and the
-/// street is topped up to the wanted number alive. The log file is open in a temp folder as in the app.
+/// street is topped up to the wanted number alive. The log file is open in a temp folder and the run is recorded, as in
+/// the app.
 /// </summary>
 internal sealed class GameFight
 {
@@ -43,6 +44,8 @@ internal sealed class GameFight
         Rng.Seed(wave);
         GameStatics.ClearAll();
         GameContent.Register();
+        // Recorded from its first frame, as the app records every run.
+        ReplaySession.BeginRecording(world, GameScene.Name);
         world.LoadScene(GameScene.Name);
         // The main menu flies in on real time; the Arcade button is pressed once it has, as a player would.
         runFrames(120);
