@@ -12,7 +12,8 @@ public class Label : Widget
     private string _text = "", _shown = "";
     // A text given as characters (SetChars, SetNumber): kept here and laid out straight from here; its string is
     // made only if read.
-    private char[] _number = new char[16];
+    // Made on first use: most labels are only ever given strings.
+    private char[] _number = Array.Empty<char>();
     private int _numberLength = -1;
     private bool _textStale;
     private Func<string, string>? _showAs;
@@ -66,7 +67,7 @@ public class Label : Widget
     {
         int n = digits.Length;
         if (_numberLength == n && digits.SequenceEqual(_number.AsSpan(0, n))) return;
-        if (n > _number.Length) _number = new char[Math.Max(n, _number.Length * 2)];
+        if (n > _number.Length) _number = new char[Math.Max(Math.Max(n, 16), _number.Length * 2)];
         if (_numberLength < 0 && !_textStale && _text.AsSpan().SequenceEqual(digits[..n]))
         {
             // The text already reads this number: keep the string, follow the digits from now on.
