@@ -11,7 +11,8 @@ namespace Rotfall.Bench;
 /// The real "Game" scene in Arcade at a given wave with a scripted fight: the view turns to the nearest zombie, the
 /// gun fires on its own rate with endless ammunition, a grenade goes every two seconds, the player is kept alive so
 /// zombies strike (blows), dead zombies drop props that later shots can collect (pick-ups and notices), and the
-/// street is topped up to the wanted number alive. The log file is open in a temp folder as in the app.
+/// street is topped up to the wanted number alive. The log file is open in a temp folder and the run is recorded, as in
+/// the app.
 /// </summary>
 internal sealed class GameFight
 {
@@ -43,6 +44,8 @@ internal sealed class GameFight
         Rng.Seed(wave);
         GameStatics.ClearAll();
         GameContent.Register();
+        // Recorded from its first frame, as the app records every run.
+        ReplaySession.BeginRecording(world, GameScene.Name);
         world.LoadScene(GameScene.Name);
         // The main menu flies in on real time; the Arcade button is pressed once it has, as a player would.
         runFrames(120);
@@ -66,37 +69,57 @@ internal sealed class GameFight
     public void BeforeFrame()
     {
         _frame++;
-        DataManager.health = KeptHealth;
+        // Refilled only now and then, so each blow shows on the panel's health text as in a real game.
+        if (DataManager.health < KeptHealth / 2) DataManager.health = KeptHealth;
         TopUp();
         if (GunManager.myGun is { } gun) gun.totalBulletCount = gun.maxBulletCount = 999;
         DataManager.grenadeCount = Math.Max(DataManager.grenadeCount, 5);
-        // Turn to the nearest zombie, as a player tracking the front of the crowd does.
+        // Turn to the nearest zombie, as a player tracking the front of the crowd does; one second in three to the
+        // nearest drop instead, to shoot it (a pick-up and its notice).
         var eye = _view.Position;
-        float best = float.MaxValue;
-        Vector3 target = default;
         var spawned = Pools.Get("Pool").Spawned;
+        if (_frame / 60 % 3 == 2 && Nearest(spawned, "Props", eye, out var drop)) _view.LookAt(drop + new Vector3(0f, 0.3f, 0f));
+        else if (Nearest(spawned, "Zombie", eye, out var target)) _view.LookAt(target + new Vector3(0f, 1.2f, 0f));
+    }
+
+    private static bool Nearest(IReadOnlyList<SceneObject> spawned, string tag, Vector3 eye, out Vector3 target)
+    {
+        float best = float.MaxValue;
+        target = default;
         for (int i = 0; i < spawned.Count; i++)
         {
             var o = spawned[i];
-            if (!o.ActiveInHierarchy || o.Tag != "Zombie") continue;
+            if (!o.ActiveInHierarchy || o.Tag != tag) continue;
             var p = o.Transform.Position;
             float d = Vector3.DistanceSquared(p, eye);
             if (d < best) { best = d; target = p; }
         }
-        if (best < float.MaxValue) _view.LookAt(target + new Vector3(0f, 1.2f, 0f));
+        return best < float.MaxValue;
     }
 
-    /// <summary>Health the player is kept at; any blow takes it below (a float keeps whole steps here).</summary>
+    /// <summary>Notices showing now (the interface pool's objects out), and how many of them are pick-up gains.</summary>
+    public static (int Notices, int Gains) NoticesOut()
+    {
+        var ui = Pools.Get("UI").Spawned;
+        int gains = 0;
+        for (int i = 0; i < ui.Count; i++)
+            if (ui[i].Name == "Gain Notice") gains++;
+        return (ui.Count, gains);
+    }
+
+    /// <summary>Health the player is kept near; each blow takes some away (a float keeps whole steps here).</summary>
     public const float KeptHealth = 1e6f;
 
     private sealed class FightInput : InputBackend
     {
+        private static readonly bool Grenades = Environment.GetEnvironmentVariable("FIGHT_NO_GRENADES") is null;
+
         public override void Fill(InputState state, long frame)
         {
             // Held where no button or aiming area is, so the press is the trigger and nothing else.
             state.MousePosition = new Vector2(0.7f * AppInfo.ScreenWidth, 0.1f * AppInfo.ScreenHeight);
             state.SetMouseButton(MouseButton.Primary, true);
-            if (frame % 120 == 0 && Environment.GetEnvironmentVariable("FIGHT_NO_GRENADES") is null) state.TapMouseButton(MouseButton.Secondary);
+            if (frame % 120 == 0 && Grenades) state.TapMouseButton(MouseButton.Secondary);
         }
     }
 

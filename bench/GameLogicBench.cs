@@ -17,7 +17,7 @@ public sealed class GameLogicBench : IBenchmark
     public string Description => "headless game logic with 15, 150 and 1,500 alive, firing: time per frame, growth, bytes allocated per frame";
 
     /// <param name="StageMs">Mean milliseconds of each frame stage over the measured frames, by <see cref="FrameStage"/>, from the world's own timings.</param>
-    public readonly record struct Result(int Alive, double MedianMs, double MeanMs, double P99Ms, double MeanBytes, long MaxBytes, long ZeroFrames, int Frames, int Shots, int Kills, int Blows, double[] StageMs);
+    public readonly record struct Result(int Alive, double MedianMs, double MeanMs, double P99Ms, double MeanBytes, long MaxBytes, long ZeroFrames, int Frames, int Shots, int Kills, int Blows, double[] StageMs, int PickUps = 0, int Notices = 0);
 
     public int Run(string[] args)
     {
@@ -27,7 +27,7 @@ public sealed class GameLogicBench : IBenchmark
 
     internal static void Print(Result r)
     {
-        Console.WriteLine($"logic, {r.Alive,5} alive: median {r.MedianMs,7:F3} ms  mean {r.MeanMs,7:F3} ms  p99 {r.P99Ms,7:F3} ms  alloc mean {r.MeanBytes,8:F1} B/frame, max {r.MaxBytes} B, {r.ZeroFrames}/{r.Frames} frames with none  (shots {r.Shots}, kills {r.Kills}, blows {r.Blows})");
+        Console.WriteLine($"logic, {r.Alive,5} alive: median {r.MedianMs,7:F3} ms  mean {r.MeanMs,7:F3} ms  p99 {r.P99Ms,7:F3} ms  alloc mean {r.MeanBytes,8:F1} B/frame, max {r.MaxBytes} B, {r.ZeroFrames}/{r.Frames} frames with none  (shots {r.Shots}, kills {r.Kills}, blows {r.Blows}, pick-ups {r.PickUps}, notices {r.Notices})");
         Console.WriteLine($"{"",20}stages (means): {StageSplit(r.StageMs, FrameStage.EndOfFrame)}");
     }
 
@@ -58,7 +58,7 @@ public sealed class GameLogicBench : IBenchmark
             return results;
         }
         // (alive, warm-up frames, measured frames): the warm-up is long enough for tiered compilation to finish.
-        foreach (var (alive, warm, frames) in new[] { (15, 4000, quick ? 3000 : 10000), (150, 2500, quick ? 1000 : 2000), (1500, 400, quick ? 150 : 300) })
+        foreach (var (alive, warm, frames) in new[] { (15, 4000, 10000), (150, 2500, quick ? 1000 : 2000), (1500, 400, quick ? 150 : 300) })
             results.Add(Measure(alive, warm, frames));
         return results;
     }
@@ -79,19 +79,26 @@ public sealed class GameLogicBench : IBenchmark
         var ms = new double[frames];
         long total = 0, max = 0, zero = 0;
         int shots = DataManager.shootBullet, kills = DataManager.killedZombie;
-        int blows = 0;
+        int blows = 0, pickUps = 0, notices = 0;
+        var (noticesOut, gainsOut) = GameFight.NoticesOut();
         using var lines = trace ? Log.Capture() : null;
         int seen = 0;
         world.Timings.Reset();
         for (int i = 0; i < frames; i++)
         {
             fight.BeforeFrame();
+            float health = DataManager.health;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long a = GC.GetAllocatedBytesForCurrentThread() - a0;
-            if (DataManager.health < GameFight.KeptHealth) blows++;
+            if (DataManager.health < health) blows++;
+            // Counted outside the measured step: every notice that came out this frame, and the pick-ups among them.
+            var (nowNotices, nowGains) = GameFight.NoticesOut();
+            notices += Math.Max(0, nowNotices - noticesOut);
+            pickUps += Math.Max(0, nowGains - gainsOut);
+            (noticesOut, gainsOut) = (nowNotices, nowGains);
             total += a;
             if (a > max) max = a;
             if (a == 0) zero++;
@@ -103,7 +110,7 @@ public sealed class GameLogicBench : IBenchmark
             }
         }
         var result = new Result(alive, Median(ms), ms.Average(), P99(ms), total / (double)frames, max, zero, frames,
-            DataManager.shootBullet - shots, DataManager.killedZombie - kills, blows, StageMeans(world.Timings));
+            DataManager.shootBullet - shots, DataManager.killedZombie - kills, blows, StageMeans(world.Timings), pickUps, notices);
         fight.End();
         world.Shutdown();
         Log.ToConsole = true;

@@ -11,19 +11,20 @@ public sealed class Scheduler
     {
         public Component Target = null!;
         public string Name = "";
-        public Action Call = null!;
+        public Action<Component> Call = null!;
         public double Due;
         public float Repeat;
         public bool Cancelled;
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // One call per component type and method name, taking the component as its argument: made once for a type, so
+    // no schedule allocates, however many instances a pool makes (a delegate bound to each instance would be
+    // garbage on every instance's first schedule).
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Calls = new();
+    private static readonly MethodInfo OpenCallMaker = typeof(Scheduler).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly World _world;
     private readonly List<Entry> _entries = new();
     private readonly Stack<Entry> _free = new();
-    // One bound delegate per component and method, made on first use, so repeated schedules (pooled
-    // effects returning themselves) allocate nothing.
-    private readonly Dictionary<(Component, string), Action> _bound = new();
     private int _pendingCount;
 
     internal Scheduler(World world) { _world = world; }
@@ -32,8 +33,8 @@ public sealed class Scheduler
 
     internal void Add(Component target, string methodName, float delay, float repeat)
     {
-        var method = Methods.GetOrAdd((target.GetType(), methodName), static k => Resolve(k.Item1, k.Item2));
-        if (method is null)
+        var call = Calls.GetOrAdd((target.GetType(), methodName), static k => MakeCall(k.Item1, k.Item2));
+        if (call is null)
         {
             Log.Error($"{target}: no method '{methodName}' without parameters to call later.");
             return;
@@ -42,17 +43,24 @@ public sealed class Scheduler
         var e = _free.Count > 0 ? _free.Pop() : new Entry();
         e.Target = target;
         e.Name = methodName;
-        if (!_bound.TryGetValue((target, methodName), out var call))
-        {
-            call = (Action)method.CreateDelegate(typeof(Action), target);
-            _bound[(target, methodName)] = call;
-        }
         e.Call = call;
         e.Due = _world.Clock.Now + Math.Max(0f, float.IsFinite(delay) ? delay : 0f);
         e.Repeat = repeat;
         e.Cancelled = false;
         _entries.Add(e);
         _pendingCount++;
+    }
+
+    private static Action<Component>? MakeCall(Type t, string name)
+    {
+        var m = Resolve(t, name);
+        return m is null ? null : (Action<Component>)OpenCallMaker.MakeGenericMethod(t).Invoke(null, new object[] { m })!;
+    }
+
+    private static Action<Component> OpenCall<T>(MethodInfo m) where T : Component
+    {
+        var open = m.CreateDelegate<Action<T>>();
+        return c => open((T)c);
     }
 
     private static MethodInfo? Resolve(Type t, string name)
@@ -71,16 +79,8 @@ public sealed class Scheduler
             if (!e.Cancelled && e.Target == target) Cancel(e);
     }
 
-    /// <summary>A destroyed component's bound methods are let go.</summary>
-    internal void Forget(Component target)
-    {
-        CancelAll(target);
-        if (_bound.Count == 0) return;
-        List<(Component, string)>? gone = null;
-        foreach (var key in _bound.Keys)
-            if (key.Item1 == target) (gone ??= new()).Add(key);
-        if (gone is not null) foreach (var k in gone) _bound.Remove(k);
-    }
+    /// <summary>A destroyed component's calls are let go.</summary>
+    internal void Forget(Component target) => CancelAll(target);
 
     internal void Cancel(Component target, string name)
     {
@@ -128,7 +128,7 @@ public sealed class Scheduler
             if (target.IsDestroyed) { if (!e.Cancelled) Cancel(e); continue; }
             // A switched-off component still gets its call: a button that hides itself is owed the rest of its
             // click. Only destroying the component or cancelling the call stops it.
-            try { e.Call(); }
+            try { e.Call(target); }
             catch (Exception ex) { Log.Error($"{target}.{e.Name}: {ex}"); }
         }
         // Drop finished entries, keeping the order of the rest.

@@ -1,20 +1,27 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace Rotfall.Engine;
 
 /// <summary>
 /// Keeps what the input backend delivered each frame (whichever backend it is), with the frame's step and the screen
-/// size, as one line of changes a frame (the format is <see cref="Recording"/>'s). Only changes are written, into one
-/// growing buffer, so a quiet frame costs a couple of characters and the frame allocates nothing else.
+/// size, as one line of changes a frame (the format is <see cref="Recording"/>'s). Only changes are written, so a quiet
+/// frame costs a couple of characters. A recording keeps the whole run, so it must grow: it grows by blocks of
+/// <see cref="BlockChars"/> characters, made one at a time as the last fills (a busy minute of mouse look fills
+/// about one), so the frames between allocate nothing and nothing already kept is copied.
 /// </summary>
 public sealed class InputRecorder
 {
     /// <summary>Most frames one recording keeps (an hour at 60 frames a second, many times over).</summary>
     public const long MaxFrames = 4_000_000;
 
-    private readonly StringBuilder _lines = new(1 << 16);
+    /// <summary>Characters in each block of the recording (256 KB).</summary>
+    public const int BlockChars = 1 << 17;
+
+    private readonly List<char[]> _blocks = new() { new char[BlockChars] };
+    private char[] _block;
+    private int _used;
+    private int _fullBlocksChars;
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _buttons = new bool[3];
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
@@ -34,7 +41,9 @@ public sealed class InputRecorder
     public bool Full => Frames >= MaxFrames;
 
     /// <summary>Characters kept so far (the size of the frames' part of a file).</summary>
-    public int Length => _lines.Length;
+    public int Length => _fullBlocksChars + _used;
+
+    public InputRecorder() => _block = _blocks[0];
 
     public void Capture(InputState s, float step, int width, int height)
     {
@@ -80,32 +89,69 @@ public sealed class InputRecorder
             var t = s.GetTouch(i);
             Op('T'); Int(t.FingerId); Float(t.Position.X); Float(t.Position.Y); Float(t.DeltaPosition.X); Float(t.DeltaPosition.Y); Int((int)t.Phase);
         }
-        if (_fresh) { _lines.Append('.'); _fresh = false; }
-        _lines.Append('\n');
+        if (_fresh) { Append('.'); _fresh = false; }
+        Append('\n');
         _fresh = true;
         Frames++;
     }
 
     /// <summary>The frames kept so far, one line each, as a file's frame part.</summary>
-    public string FramesText() => _lines.ToString();
+    public string FramesText() => string.Create(Length, this, static (into, r) =>
+    {
+        int at = 0;
+        for (int i = 0; i < r._blocks.Count; i++)
+        {
+            int n = ReferenceEquals(r._blocks[i], r._block) ? r._used : BlockChars;
+            r._blocks[i].AsSpan(0, n).CopyTo(into[at..]);
+            at += n;
+        }
+    });
+
+    private void Append(char c)
+    {
+        if (_used == BlockChars) NextBlock();
+        _block[_used++] = c;
+    }
+
+    private void Append(ReadOnlySpan<char> text)
+    {
+        while (text.Length > 0)
+        {
+            if (_used == BlockChars) NextBlock();
+            int n = Math.Min(text.Length, BlockChars - _used);
+            text[..n].CopyTo(_block.AsSpan(_used));
+            _used += n;
+            text = text[n..];
+        }
+    }
+
+    private void NextBlock()
+    {
+        _fullBlocksChars += BlockChars;
+        _block = new char[BlockChars];
+        _blocks.Add(_block);
+        _used = 0;
+    }
 
     private void Op(char c)
     {
-        if (!_fresh) _lines.Append(' ');
-        _lines.Append(c);
+        if (!_fresh) Append(' ');
+        Append(c);
         _fresh = false;
     }
 
     private void Int(int v)
     {
         v.TryFormat(_number, out int n, default, CultureInfo.InvariantCulture);
-        _lines.Append(' ').Append(_number, 0, n);
+        Append(' ');
+        Append(_number.AsSpan(0, n));
     }
 
     // The shortest text that reads back to the same bits, so a replay sees exactly what the game saw.
     private void Float(float v)
     {
         v.TryFormat(_number, out int n, "R", CultureInfo.InvariantCulture);
-        _lines.Append(' ').Append(_number, 0, n);
+        Append(' ');
+        Append(_number.AsSpan(0, n));
     }
 }

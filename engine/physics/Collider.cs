@@ -26,6 +26,13 @@ public abstract class Collider : Component
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal Vector3 StaticBodyScale;
     internal int StaticBodyVersion = -1;
+    /// <summary>Counts changes to size, centre or flags, so a kept Jitter shape is known to still fit.</summary>
+    internal int ShapeStamp;
+    /// <summary>The Jitter shape last made for this collider's rigid body, kept for when the body is built again
+    /// (a pooled object coming back) with the same stamp and scale.</summary>
+    internal JRigidBodyShape? BodyShape;
+    internal int BodyShapeStamp = -1;
+    internal Vector3 BodyShapeScale;
 
     /// <summary>Triggers report contacts and do not push bodies apart.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; Changed(); } }
@@ -93,6 +100,7 @@ public abstract class Collider : Component
     protected void Changed()
     {
         _shapeDirty = true;
+        ShapeStamp++;
         System?.MarkDirty(SceneObject);
     }
 

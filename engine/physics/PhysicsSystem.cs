@@ -103,8 +103,79 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb.System != this) return;
         rb.System = null;
         _bodies.Remove(rb);
-        if (rb.Body is not null) { _jitter.Remove(rb.Body); rb.Body = null; }
+        if (rb.Body is not null) { Park(rb, rb.Body); rb.Body = null; }
         MarkDirty(rb.SceneObject);
+    }
+
+    // A pooled object goes off and on again and again; a Jitter body made each time it comes back is garbage every
+    // spawn. Its body is kept instead, out of every collision, until the component comes back or is destroyed.
+    private void Park(RigidBody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        DetachShapes(body);
+        // Held still and kept awake, never static or asleep: a body put to sleep and woken again a step later was
+        // left asleep by Jitter and never moved again. Without shapes it costs a few sums a step.
+        body.MotionType = MotionType.Kinematic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.DeactivationTime = TimeSpan.MaxValue;
+        body.SetActivationState(true);
+        body.Tag = null;
+        rb.Parked = body;
+        rb.ParkedIn = this;
+    }
+
+    /// <summary>The kept body of a destroyed component leaves the simulation.</summary>
+    internal void Unpark(RigidBody rb)
+    {
+        var body = rb.Parked;
+        rb.Parked = null;
+        rb.ParkedIn = null;
+        if (body is not null && ReferenceEquals(body.World, _jitter)) _jitter.Remove(body);
+    }
+
+    // Jitter makes a body's contact set and connection list empty and sizes them on its first contact; a kept body
+    // of a pooled zombie would then allocate the first time a grenade touches it, long into a game. They are sized
+    // for a few contacts when the body is made instead (skipped if this Jitter keeps them elsewhere).
+    private static readonly System.Reflection.FieldInfo? ContactsField =
+        typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+    private static readonly System.Reflection.FieldInfo? ConnectionsField =
+        typeof(Jitter2.Dynamics.RigidBody).GetField("InternalConnections", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+    private const int ContactsAhead = 8;
+
+    private TimeSpan _deactivationTime = TimeSpan.FromSeconds(1);
+    private bool _knowsDeactivationTime;
+
+    private Jitter2.Dynamics.RigidBody NewBody()
+    {
+        var body = _jitter.CreateRigidBody();
+        // A kept body goes back to the time a new one sleeps after.
+        if (!_knowsDeactivationTime) { _deactivationTime = body.DeactivationTime; _knowsDeactivationTime = true; }
+        if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(ContactsAhead);
+        if (ConnectionsField?.GetValue(body) is List<Jitter2.Dynamics.RigidBody> connections && connections.Capacity < ContactsAhead)
+            connections.Capacity = ContactsAhead;
+        return body;
+    }
+
+    private static void DetachShapes(Jitter2.Dynamics.RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>The collider's shape for a body at this scale: the one kept from its last build when nothing changed.</summary>
+    private static RigidBodyShape BodyShapeFor(Collider c, Vector3 scale)
+    {
+        if (c.BodyShape is { } kept && c.BodyShapeStamp == c.ShapeStamp && c.BodyShapeScale == scale && kept.RigidBody is null)
+            return kept;
+        var shape = c.CreateJitterShape(scale);
+        var offset = JitterMath.ToJ(c.Center * scale);
+        var m = JMatrix.CreateFromQuaternion(JitterMath.ToJ(c.ShapeRotation));
+        var made = new TransformedShape(shape, offset, m);
+        c.BodyShape = made;
+        c.BodyShapeStamp = c.ShapeStamp;
+        c.BodyShapeScale = scale;
+        return made;
     }
 
     internal void MarkDirty(SceneObject obj)
@@ -153,7 +224,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void BuildStatic(Collider c)
     {
-        var body = _jitter.CreateRigidBody();
+        var body = NewBody();
         var scale = c.Transform.LossyScale;
         body.AddShape(c.CreateJitterShape(scale));
         body.MotionType = MotionType.Static;
@@ -176,13 +247,27 @@ public sealed class PhysicsSystem : EngineSystem
     private void BuildBody(RigidBody rb)
     {
         Vector3 velocity = Vector3.Zero, angular = Vector3.Zero;
+        Jitter2.Dynamics.RigidBody body;
         if (rb.Body is not null)
         {
             velocity = JitterMath.ToV(rb.Body.Velocity);
             angular = JitterMath.ToV(rb.Body.AngularVelocity);
-            _jitter.Remove(rb.Body);
+            body = rb.Body;
+            DetachShapes(body);
         }
-        var body = _jitter.CreateRigidBody();
+        else if (rb.Parked is not null && ReferenceEquals(rb.Parked.World, _jitter))
+        {
+            body = rb.Parked;
+            rb.Parked = null;
+            rb.ParkedIn = null;
+            body.DeactivationTime = _deactivationTime;
+        }
+        else body = NewBody();
+        // A kept body starts as a new one would: no push left over from its last life.
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        body.Data.DeltaVelocity = JVector.Zero;
+        body.Data.DeltaAngularVelocity = JVector.Zero;
         var t = rb.Transform;
         if (rb.PoseRefused(t)) { t.Position = Vector3.Zero; t.Rotation = Quaternion.Identity; }
         var scale = t.LossyScale;
@@ -192,10 +277,7 @@ public sealed class PhysicsSystem : EngineSystem
         for (int k = 0; k < comps.Count; k++)
         {
             if (comps[k] is not Collider c || c.System != this || c.IsTrigger) continue;
-            var shape = c.CreateJitterShape(scale);
-            var offset = JitterMath.ToJ(c.Center * scale);
-            var m = JMatrix.CreateFromQuaternion(JitterMath.ToJ(c.ShapeRotation));
-            body.AddShape(new TransformedShape(shape, offset, m), MassInertiaUpdateMode.Preserve);
+            body.AddShape(BodyShapeFor(c, scale), MassInertiaUpdateMode.Preserve);
             if (!any) { bounce = c.Bounciness; friction = c.Friction; any = true; }
         }
         body.SetMassInertia(rb.Mass);
@@ -208,6 +290,7 @@ public sealed class PhysicsSystem : EngineSystem
         body.Position = JitterMath.ToJ(t.Position);
         body.Orientation = JitterMath.ToJ(t.Rotation);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.SetActivationState(true);
         if (!rb.IsKinematic)
         {
             if (rb.HasPendingVelocity) { velocity = rb.PendingVelocity; rb.HasPendingVelocity = false; }

@@ -15,6 +15,10 @@ public sealed class RigidBody : Component
 
     internal PhysicsSystem? System;
     internal Jitter2.Dynamics.RigidBody? Body;
+    /// <summary>The Jitter body kept while this component is off (its object back in a pool): still, asleep, with no shapes
+    /// and no tag, so nothing collides with it; switched on again it is used instead of a new one.</summary>
+    internal Jitter2.Dynamics.RigidBody? Parked;
+    internal PhysicsSystem? ParkedIn;
     /// <summary>The transform version after physics last wrote the pose, so moves by code are noticed.</summary>
     internal int WrittenVersion = -1;
     internal Quaternion WrittenRotation = Quaternion.Identity;
@@ -91,4 +95,6 @@ public sealed class RigidBody : Component
     protected override void OnEnabled() => PhysicsSystem.Of(World).Add(this);
 
     protected override void OnDisabled() => System?.Remove(this);
+
+    protected override void OnDestroyed() => ParkedIn?.Unpark(this);
 }

@@ -17,6 +17,8 @@ public sealed class Tween
     internal Transform? transform;
     internal SceneObject? owner;
     internal Action? onComplete;
+    /// <summary>In the tweener's list (a finished tween stays there until the end of that frame's advance).</summary>
+    internal bool listed;
 
     public bool IsPlaying { get; internal set; } = true;
     public SceneObject? Owner => owner;
@@ -33,11 +35,29 @@ public sealed class Tween
     }
 
     /// <summary>Tweens a whole number; steps are the eased value rounded, the last step is <paramref name="to"/> exactly.</summary>
+    /// <param name="reuse">A tween this caller made before and holds no other use for (finished or killed): it is
+    /// started afresh instead of a new one, so a count-up run again and again (a reload) makes no garbage. If it is
+    /// still playing it is taken over from where it is, its completion not called.</param>
     public static Tween ValueInt(int from, int to, float duration, Action<int> onStep, Ease ease = Ease.Linear,
-        float delay = 0f, bool unscaled = false, Action? onComplete = null, SceneObject? owner = null, float speed = 1f)
+        float delay = 0f, bool unscaled = false, Action? onComplete = null, SceneObject? owner = null, float speed = 1f,
+        Tween? reuse = null)
     {
-        var t = new Tween { kind = Kind.Int, from = from, to = to, onInt = onStep };
+        var t = Fresh(reuse);
+        t.kind = Kind.Int; t.from = from; t.to = to; t.onInt = onStep;
         return World.Current.Tweens.Add(t, duration, ease, delay, unscaled, onComplete, owner, speed);
+    }
+
+    private static Tween Fresh(Tween? reuse)
+    {
+        if (reuse is null) return new Tween();
+        reuse.from = reuse.to = reuse.elapsed = 0f;
+        reuse.fromV = reuse.toV = Vector3.Zero;
+        reuse.startedMoving = false;
+        reuse.onFloat = null;
+        reuse.onInt = null;
+        reuse.transform = null;
+        reuse.IsPlaying = true;
+        return reuse;
     }
 
     /// <summary>Moves a transform's world position to <paramref name="target"/>; the start is where it stands when the delay ends.</summary>

@@ -28,7 +28,8 @@ public sealed class Tweener
             Finish(t);
             return t;
         }
-        _tweens.Add(t);
+        // A reused tween may still be listed from its last run (finished or killed this frame): listed once only.
+        if (!t.listed) { t.listed = true; _tweens.Add(t); }
         return t;
     }
 
@@ -59,7 +60,14 @@ public sealed class Tweener
             if (t.elapsed >= t.duration) Finish(t);
             else Apply(t, Easing.Evaluate(t.ease, t.elapsed / t.duration));
         }
-        _tweens.RemoveAll(static t => !t.IsPlaying);
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsPlaying) _tweens[kept++] = t;
+            else t.listed = false;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     private static void Begin(Tween t)

@@ -10,6 +10,12 @@ public class Label : Widget
 {
     private readonly TextBlock _block = new();
     private string _text = "", _shown = "";
+    // A text given as characters (SetChars, SetNumber): kept here and laid out straight from here; its string is
+    // made only if read.
+    // Made on first use: most labels are only ever given strings.
+    private char[] _number = Array.Empty<char>();
+    private int _numberLength = -1;
+    private bool _textStale;
     private Func<string, string>? _showAs;
     private bool _dirty = true;
     private FontFace _font = FontFace.Regular;
@@ -19,7 +25,61 @@ public class Label : Widget
 
     public Label() { Size = Vector2.Zero; Color = UiTheme.Text; }
 
-    public string Text { get => _text; set { value ??= ""; if (!ReferenceEquals(value, _text) && value != _text) { _text = value; _dirty = true; } } }
+    public string Text
+    {
+        get
+        {
+            if (_textStale) { _text = new string(_number, 0, _numberLength); _textStale = false; }
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            if (_numberLength >= 0) { _numberLength = -1; _textStale = false; _text = value; _dirty = true; return; }
+            if (!ReferenceEquals(value, _text) && value != _text) { _text = value; _dirty = true; }
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number (in the invariant culture, as <c>value.ToString(CultureInfo.InvariantCulture)</c>) without
+    /// making a string each time it changes, for counters that change while playing (score, coins).
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetChars(digits[..n]);
+    }
+
+    /// <summary>Shows what another label's text reads, without making its string when it was given as characters.</summary>
+    public void CopyText(Label from)
+    {
+        if (from._numberLength >= 0) SetChars(from._number.AsSpan(0, from._numberLength));
+        else Text = from._text;
+    }
+
+    /// <summary>
+    /// Shows these characters without making a string each time they change (a text formatted every time a value
+    /// changes while playing); <see cref="Text"/> makes the string only when it is read. Setting <see cref="Text"/>
+    /// ends it.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> digits)
+    {
+        int n = digits.Length;
+        if (_numberLength == n && digits.SequenceEqual(_number.AsSpan(0, n))) return;
+        if (n > _number.Length) _number = new char[Math.Max(Math.Max(n, 16), _number.Length * 2)];
+        if (_numberLength < 0 && !_textStale && _text.AsSpan().SequenceEqual(digits[..n]))
+        {
+            // The text already reads this number: keep the string, follow the digits from now on.
+            digits[..n].CopyTo(_number);
+            _numberLength = n;
+            return;
+        }
+        digits[..n].CopyTo(_number);
+        _numberLength = n;
+        _textStale = true;
+        _dirty = true;
+    }
 
     /// <summary>
     /// Turns the text into what is drawn (capitals for a title, a translation), while <see cref="Text"/> keeps the
@@ -28,7 +88,7 @@ public class Label : Widget
     public Func<string, string>? ShowAs { get => _showAs; set { if (_showAs != value) { _showAs = value; _dirty = true; } } }
 
     /// <summary>The text as drawn: <see cref="Text"/> through <see cref="ShowAs"/>.</summary>
-    public string ShownText { get { EnsureLayout(); return _shown; } }
+    public string ShownText { get { EnsureLayout(); return _numberLength >= 0 && _showAs is null ? Text : _shown; } }
     public FontFace Font { get => _font; set { if (_font != value) { _font = value; _dirty = true; } } }
     /// <summary>Line height of the type in design pixels.</summary>
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
@@ -55,7 +115,13 @@ public class Label : Widget
         if (!_dirty && width == _laidWidth) return;
         _dirty = false;
         _laidWidth = width;
-        _shown = _showAs is null ? _text : _showAs(_text) ?? "";
+        if (_numberLength >= 0 && _showAs is null)
+        {
+            // The digits as they are; ShownText makes its string only when asked.
+            _block.Layout(_number.AsSpan(0, _numberLength), _font, _fontSize, _lineSpacing, _wrap ? width : 0f, width, _align);
+            return;
+        }
+        _shown = _showAs is null ? Text : _showAs(Text) ?? "";
         _block.Layout(_shown, _font, _fontSize, _lineSpacing, _wrap ? width : 0f, width, _align);
     }
 

@@ -17,7 +17,7 @@ internal sealed class TextBlock
 
     /// <param name="wrapWidth">Lines longer than this wrap; 0 or less never wraps.</param>
     /// <param name="boxWidth">Width the alignment is relative to; 0 or less uses the widest line.</param>
-    public void Layout(string text, FontFace face, float fontSize, float lineSpacing, float wrapWidth, float boxWidth, TextAlign align)
+    public void Layout(ReadOnlySpan<char> text, FontFace face, float fontSize, float lineSpacing, float wrapWidth, float boxWidth, TextAlign align)
     {
         Glyphs.Clear();
         LineWidths.Clear();

@@ -70,10 +70,15 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>Grenade explosions live outside the pool, so a reset removes them here.</summary>
+    /// <summary>A reset takes away every explosion still showing: pooled ones go back to their pool, any other is destroyed.</summary>
     public static void ClearGrenadeExplosion()
     {
-        foreach (var o in SceneObject.FindAllWithTag("Explosion")) o.Destroy();
+        foreach (var o in SceneObject.FindAllWithTag("Explosion"))
+        {
+            var pool = o.OwnerPool;
+            if (pool is not null && pool.IsSpawned(o)) pool.Despawn(o);
+            else o.Destroy();
+        }
     }
 
     protected override void OnStart()

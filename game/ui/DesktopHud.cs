@@ -38,6 +38,6 @@ public sealed class DesktopHud : Component
             var keys = device == InputDevice.Gamepad ? PadKeys : MouseKeys;
             for (int i = 0; i < keyLabels.Length && i < keys.Length; i++) keyLabels[i].Text = keys[i];
         }
-        if (desktop && grenadeCount is not null && touchGrenadeCount is not null) grenadeCount.Text = touchGrenadeCount.Text;
+        if (desktop && grenadeCount is not null && touchGrenadeCount is not null) grenadeCount.CopyText(touchGrenadeCount);
     }
 }

@@ -59,7 +59,38 @@ public sealed partial class Display
         design = new Vector2(Math.Clamp(design.X, -halfWidth, halfWidth), Math.Clamp(design.Y + 40f, -250f, 300f));
         var local = new Vector3(design.X - parent.LocalPosition.X, design.Y - parent.LocalPosition.Y, 0f);
         var o = Notice(_gainLabel, parent, local);
-        SetText(o, TextStore.Get(textKey).Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        var label = o?.GetComponentInChildren<Label>(includeInactive: true);
+        if (label is not null) WriteWithNumber(label, TextStore.Get(textKey), amount);
         return o;
+    }
+
+    /// <summary>
+    /// The text with "{0}" replaced by the amount, given to the label as characters: a drop shot every few seconds
+    /// (or a new wave) makes no new string. The same text as <c>text.Replace("{0}", amount)</c>.
+    /// </summary>
+    public static void WriteWithNumber(Label label, string text, int amount)
+    {
+        Span<char> digits = stackalloc char[11];
+        amount.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        int count = 0;
+        for (int at = text.IndexOf("{0}", StringComparison.Ordinal); at >= 0; at = text.IndexOf("{0}", at + 3, StringComparison.Ordinal)) count++;
+        int length = text.Length + count * (n - 3);
+        if (length > 256)
+        {
+            label.Text = text.Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            return;
+        }
+        Span<char> into = stackalloc char[length];
+        int w = 0, from = 0;
+        for (int at = text.IndexOf("{0}", StringComparison.Ordinal); at >= 0; at = text.IndexOf("{0}", from, StringComparison.Ordinal))
+        {
+            text.AsSpan(from, at - from).CopyTo(into[w..]);
+            w += at - from;
+            digits[..n].CopyTo(into[w..]);
+            w += n;
+            from = at + 3;
+        }
+        text.AsSpan(from).CopyTo(into[w..]);
+        label.SetChars(into);
     }
 }

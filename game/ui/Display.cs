@@ -40,8 +40,11 @@ public sealed partial class Display : Component
 
     public static void ShowText(string text, int yPos) => SetText(Notice(_textLabel, _labelParentGamePlaying, new Vector3(0, yPos, 0)), text);
 
-    public static void ShowWaveLabel(int waveCount) =>
-        SetText(Notice(_waveLabel, _labelParentGamePlaying, new Vector3(0, 320, 0)), "wAvE " + waveCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void ShowWaveLabel(int waveCount)
+    {
+        var label = Notice(_waveLabel, _labelParentGamePlaying, new Vector3(0, 320, 0))?.GetComponentInChildren<Label>(includeInactive: true);
+        if (label is not null) WriteWithNumber(label, "wAvE {0}", waveCount);
+    }
 
     public static void ShowBloodSplatter() => Notice(_bloodSplatter, _labelParentGamePlaying, new Vector3(0, 320, 0));
 

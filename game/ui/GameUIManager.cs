@@ -20,6 +20,15 @@ public sealed partial class GameUIManager : Component
     /// <summary>Health as the general number format shows it: 100, 87.5, 0.5.</summary>
     public static string FormatHealth(float health, int maxHealth) => health.ToString("G7", Numbers) + "/" + maxHealth.ToString(Numbers);
 
+    /// <summary>The same text as <see cref="FormatHealth"/>, written into <paramref name="into"/>; the length written.</summary>
+    public static int FormatHealth(float health, int maxHealth, Span<char> into)
+    {
+        health.TryFormat(into, out int n, "G7", Numbers);
+        into[n++] = '/';
+        maxHealth.TryFormat(into[n..], out int m, default, Numbers);
+        return n + m;
+    }
+
     public static string FormatSurvival(float seconds) => seconds.ToString("F2", Numbers) + "  s";
 
     public static string FormatHitRatio(int hits, int shots) =>
@@ -37,7 +46,12 @@ public sealed partial class GameUIManager : Component
             {
                 _health = DataManager.health;
                 _maxHealth = DataManager.maxHealth;
-                if (healthCount is not null) healthCount.Text = FormatHealth(_health, _maxHealth);
+                if (healthCount is not null)
+                {
+                    // A blow changes it while playing: written without a new string each time.
+                    Span<char> text = stackalloc char[48];
+                    healthCount.SetChars(text[..FormatHealth(_health, _maxHealth, text)]);
+                }
             }
             if (healthBar is not null) healthBar.Value = DataManager.health / DataManager.maxHealth;
             UpdateGun();
@@ -71,6 +85,6 @@ public sealed partial class GameUIManager : Component
     {
         if (_ints[slot] == value) return;
         _ints[slot] = value;
-        if (label is not null) label.Text = value.ToString(Numbers);
+        label?.SetNumber(value);
     }
 }

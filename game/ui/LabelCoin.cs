@@ -12,6 +12,7 @@ public sealed class LabelCoin : Component
     {
         if (myLabel is null || _shown == DataManager.coins) return;
         _shown = DataManager.coins;
-        myLabel.Text = _shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Coins come in while playing (kills, drops): the digits are written without a new string each time.
+        myLabel.SetNumber(_shown);
     }
 }

@@ -28,8 +28,8 @@ public sealed class Grenade : Component
     {
         SoundCues.Play("Grenade_Explosion");
         var at = Transform.Position;
-        // Not pooled: the game's reset clears explosions by their tag.
-        fireExplosion?.Instantiate(at, System.Numerics.Quaternion.Identity);
+        // Pooled like every other effect, so a blast builds nothing; the game's reset returns the ones still showing.
+        if (fireExplosion is not null) Pools.Get("Pool").Spawn(fireExplosion, at, System.Numerics.Quaternion.Identity);
         Physics.OverlapSphere(at, radius, _inBlast);
         for (int i = 0; i < _inBlast.Count; i++)
         {

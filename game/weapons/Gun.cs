@@ -29,6 +29,7 @@ public class Gun : Component
     private string _fireLine = " Fire";
     private Action<int>? _onReloadStep;
     private Action? _onReloadEnd;
+    private Tween? _reloadTween;
     private GunFeedback? _feedback;
     /// <summary>Where the last shot's aim line ended: its first hit, or far down the line.</summary>
     protected Vector3 aimEnd;
@@ -135,8 +136,8 @@ public class Gun : Component
         _onReloadStep ??= TweenBulletInMagzine;
         _onReloadEnd ??= SetReloadEnd;
         // The stock already counts the magazine, so the count-up ends at whichever is smaller.
-        Tween.ValueInt(Ammo.Loaded, Ammo.ReloadTarget, reloading, _onReloadStep,
-            Ease.OutExpo, onComplete: _onReloadEnd, owner: myObject ?? SceneObject);
+        _reloadTween = Tween.ValueInt(Ammo.Loaded, Ammo.ReloadTarget, reloading, _onReloadStep,
+            Ease.OutExpo, onComplete: _onReloadEnd, owner: myObject ?? SceneObject, reuse: _reloadTween);
         SoundCues.Play("Gun_Reload");
     }
 

@@ -4,6 +4,8 @@ namespace Rotfall.Game;
 public sealed class LightFlash : Component
 {
     public float seconds = 0.06f;
+    /// <summary>Flash afresh each time the object is taken from its pool (a reused explosion), not only when something switches the light on.</summary>
+    public bool flashWhenTaken;
     private Light? _light;
     private float _peak, _age;
     private bool _lit;
@@ -12,6 +14,14 @@ public sealed class LightFlash : Component
     {
         _light = GetComponent<Light>();
         _peak = _light?.intensity ?? 0f;
+    }
+
+    protected override void OnTakenFromPool()
+    {
+        if (!flashWhenTaken || _light is null) return;
+        _light.intensity = _peak;
+        _lit = false;
+        _light.Enabled = true;
     }
 
     protected override void OnUpdate()

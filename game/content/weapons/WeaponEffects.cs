@@ -64,7 +64,7 @@ public static class WeaponEffects
         return o;
     }
 
-    /// <summary>The grenade's explosion: fireball, sparks, smoke and a fading flash; made outside the pool, tagged for the reset.</summary>
+    /// <summary>The grenade's explosion: fireball, sparks, smoke and a fading flash; pooled, back to the pool by itself, tagged for the reset.</summary>
     public static SceneObject Explosion()
     {
         var o = new SceneObject("Explosion") { Tag = "Explosion" };
@@ -93,8 +93,8 @@ public static class WeaponEffects
         });
         var flash = Child(o.Transform, "Flash", new Vector3(0, 0.6f, 0));
         flash.AddComponent<Light>(l => { l.color = Ember; l.range = 16f; l.intensity = 7f; });
-        flash.AddComponent<LightFlash>(f => f.seconds = 0.6f);
-        o.AddComponent<AutoDestroy>(a => a.destroyAfterSeconds = WeaponValues.ExplosionSeconds);
+        flash.AddComponent<LightFlash>(f => { f.seconds = 0.6f; f.flashWhenTaken = true; });
+        o.AddComponent<AutoDespawn>(a => a.time = WeaponValues.ExplosionSeconds);
         return o;
     }
 }

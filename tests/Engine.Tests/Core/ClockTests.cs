@@ -109,6 +109,36 @@ public class ClockTests
         Assert.Equal(0, world.Scheduler.PendingCount);
     }
 
+    private class Fuse : Component
+    {
+        public int fired;
+        private void Fire() => fired++;
+    }
+
+    private sealed class LongFuse : Fuse { }
+
+    [Fact]
+    public void A_call_on_a_base_class_method_reaches_each_instance_and_new_instances_schedule_without_allocating()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        // The first round makes the call for the type and the entries, as a pool's first fill does.
+        var first = Enumerable.Range(0, 40).Select(_ => new SceneObject("f").AddComponent<LongFuse>()).ToList();
+        foreach (var f in first) f.Schedule("Fire", 0.05f);
+        host.RunFrames(1);
+        Assert.All(first, f => Assert.Equal(1, f.fired));
+
+        // Instances the pool makes later schedule the same call: nothing is allocated for them.
+        var later = Enumerable.Range(0, 40).Select(_ => new SceneObject("f").AddComponent<LongFuse>()).ToList();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < later.Count; i++) later[i].Schedule("Fire", 0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.RunFrames(1);
+        Assert.Equal(0, allocated);
+        Assert.All(later, f => Assert.Equal(1, f.fired));
+        Assert.All(first, f => Assert.Equal(1, f.fired));
+    }
+
     [Fact]
     public void Unknown_method_names_are_logged_not_thrown()
     {

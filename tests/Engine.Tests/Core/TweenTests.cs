@@ -59,6 +59,33 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_reused_tween_runs_afresh_once_a_frame_whether_it_had_finished_or_was_killed_that_frame()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        var seen = new List<int>();
+        int done = 0;
+        var t = Tween.ValueInt(0, 10, 0.3f, seen.Add, onComplete: () => done++);
+        host.RunFrames(4);
+        Assert.Equal(10, seen[^1]);
+
+        seen.Clear();
+        var again = Tween.ValueInt(0, 5, 0.5f, seen.Add, onComplete: () => done++, reuse: t);
+        Assert.Same(t, again);
+        Assert.True(again.IsPlaying);
+        host.RunFrames(1);
+        // One step of 0.1 s on a linear 0-5 over 0.5 s: a tween listed twice would have stepped twice.
+        Assert.Equal(new[] { 1 }, seen);
+        // Killed and taken up again before the tweener next runs: still one step a frame, to the new end.
+        again.Kill();
+        Tween.ValueInt(0, 3, 0.3f, seen.Add, onComplete: () => done++, reuse: again);
+        host.RunFrames(5);
+        Assert.Equal(new[] { 1, 1, 2, 3 }, seen);
+        Assert.Equal(2, done);
+        Assert.Equal(0, world.Tweens.Count);
+    }
+
+    [Fact]
     public void Integer_steps_end_exactly_and_zero_duration_lands_at_once()
     {
         using var world = new World();

@@ -210,4 +210,75 @@ public sealed class ContactAndBodyTests
         Assert.False(Rotfall.Engine.Physics.Raycast(new Ray(before + new Vector3(0, 5, 0), -Vector3.UnitY), out var h, 4.8f));
         Assert.Null(rb.Body);
     }
+
+    [Fact]
+    public void A_body_switched_off_is_out_of_every_collision_and_comes_back_as_a_fresh_one_in_its_old_jitter_body()
+    {
+        var world = new World();
+        Ground();
+        var (a, rb) = Ball(new Vector3(0, 0.25f, 0), bounce: 0f);
+        var host = new HeadlessHost(world, 0.02f);
+        host.RunFrames(5);
+        var kept = rb.Body!;
+        a.SetActive(false);
+        // A second ball dropped where the first lay passes its kept body and lands on the ground.
+        var (b, _) = Ball(new Vector3(0, 2f, 0), bounce: 0f);
+        host.RunFrames(150);
+        Assert.InRange(b.Transform.Position.Y, 0.2f, 0.3f);
+        b.Destroy();
+        host.Step();
+
+        // Back on somewhere else: the same Jitter body, falling as a new one would, then resting on the ground.
+        a.Transform.Position = new Vector3(3, 5, 0);
+        a.SetActive(true);
+        host.RunFrames(25);
+        Assert.Same(kept, rb.Body);
+        Assert.InRange(a.Transform.Position.Y, 5f - 1.23f - 0.1f, 5f - 1.23f + 0.1f);
+        Assert.Equal(3f, a.Transform.Position.X, 3);
+        host.RunFrames(200);
+        Assert.InRange(a.Transform.Position.Y, 0.2f, 0.3f);
+
+        // Destroyed while off, its kept body leaves the simulation.
+        a.SetActive(false);
+        host.Step();
+        a.Destroy();
+        host.Step();
+        Assert.False(kept.IsValid);
+    }
+
+    [Theory]
+    // Steps between going back to the pool and the next throw: at once, the very next step, soon, long after.
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(100)]
+    public void A_pooled_ball_thrown_again_flies_exactly_as_it_did_new_however_soon_it_comes_back(int gap)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.02f);
+        Ground();
+        var template = Templates.Register("Tests/Thrown", () =>
+        {
+            var o = new SceneObject("Thrown");
+            o.AddComponent<SphereCollider>(c => { c.Radius = 0.1f; c.Bounciness = 0.4f; });
+            o.AddComponent<RigidBody>(r => r.Mass = 0.5f);
+            return o;
+        });
+        var pool = Pools.Get("Pool");
+        var flights = new List<List<Vector3>>();
+        for (int life = 0; life < 3; life++)
+        {
+            var o = pool.Spawn(template, new Vector3(0, 1.5f, 0), Quaternion.Identity);
+            o.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 3f, 8f);
+            var path = new List<Vector3>();
+            // Up, down, bouncing along the ground and coming to rest.
+            for (int i = 0; i < 150; i++) { host.Step(); path.Add(o.Transform.Position); }
+            flights.Add(path);
+            pool.Despawn(o);
+            for (int k = 0; k < gap; k++) host.Step();
+        }
+        Assert.True(flights[0][^1].Z > 5f, $"the first flight ended at {flights[0][^1]}");
+        Assert.Equal(flights[0], flights[1]);
+        Assert.Equal(flights[0], flights[2]);
+    }
 }

@@ -137,4 +137,48 @@ public sealed class LayoutTests
             Fonts.ForgetFiles();
         }
     }
+
+    [Fact]
+    public void A_number_shown_from_its_digits_reads_and_lays_out_as_its_text_and_changes_without_allocating()
+    {
+        var s = new UiTestScene();
+        var shown = s.Add("Shown", Vector2.Zero).AddComponent<Label>(l => l.FontSize = 30f);
+        var plain = s.Add("Plain", Vector2.Zero).AddComponent<Label>(l => l.FontSize = 30f);
+        foreach (int v in new[] { 0, 7, 120, -45, 1234567, int.MinValue })
+        {
+            shown.SetNumber(v);
+            plain.Text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(plain.TextSize, shown.TextSize);
+            Assert.Equal(plain.Text, shown.Text);
+            Assert.Equal(plain.Text, shown.ShownText);
+        }
+
+        // Counting up while playing: a new number each time, laid out each time, nothing allocated.
+        shown.SetNumber(1);
+        _ = shown.TextSize;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float widest = 0f;
+        for (int v = 10; v < 100_000; v += 37)
+        {
+            shown.SetNumber(v);
+            widest = MathF.Max(widest, shown.TextSize.X);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(widest > 0f);
+
+        // Characters of any length, then a text set as before: the text wins, shown through its transform.
+        shown.SetChars("87.5/100");
+        Assert.Equal("87.5/100", shown.Text);
+        shown.ShowAs = t => "[" + t + "]";
+        Assert.Equal("[87.5/100]", shown.ShownText);
+        shown.ShowAs = null;
+        // A copy follows either form of its source.
+        plain.CopyText(shown);
+        Assert.Equal("87.5/100", plain.Text);
+        shown.Text = "Score";
+        shown.SetNumber(5);
+        shown.Text = "Score";
+        Assert.Equal("Score", shown.Text);
+        Assert.Equal("Score", shown.ShownText);
+    }
 }

@@ -9,8 +9,14 @@ public class GameUIManagerTests
     [InlineData(87.5f, 100, "87.5/100")]
     [InlineData(0.5f, 100, "0.5/100")]
     [InlineData(-3f, 100, "-3/100")]
-    public void Health_reads_in_general_number_format(float health, int max, string expected) =>
+    [InlineData(123456.7f, 2147483647, "123456.7/2147483647")]
+    public void Health_reads_in_general_number_format(float health, int max, string expected)
+    {
         Assert.Equal(expected, GameUIManager.FormatHealth(health, max));
+        // The form the panel writes while playing, into a buffer.
+        Span<char> into = stackalloc char[48];
+        Assert.Equal(expected, new string(into[..GameUIManager.FormatHealth(health, max, into)]));
+    }
 
     [Theory]
     [InlineData(0, 0, "0")]

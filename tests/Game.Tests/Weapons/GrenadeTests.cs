@@ -40,6 +40,30 @@ public class GrenadeTests
     }
 
     [Fact]
+    public void The_next_blast_reuses_the_last_explosion_with_a_fresh_flash_and_the_reset_takes_a_showing_one_back()
+    {
+        using var w = new WeaponWorld();
+        var g = Throw(w, new Vector3(0f, 0.9f, 0f), 10f);
+        w.Host.RunSeconds(g.waitingTime + 0.05f);
+        var first = SceneObject.FindWithTag("Explosion")!;
+        var light = first.GetComponentInChildren<Light>()!;
+        // Past the flash (0.6 s) the light is off; past its 2.5 s the explosion has gone back to the pool.
+        w.Host.RunSeconds(3f);
+        Assert.False(light.Enabled);
+        Assert.Null(SceneObject.FindWithTag("Explosion"));
+
+        g = Throw(w, new Vector3(0f, 0.9f, 0f), 10f);
+        w.Host.RunSeconds(g.waitingTime + 0.05f);
+        Assert.Same(first, SceneObject.FindWithTag("Explosion"));
+        Assert.True(light.Enabled);
+        Assert.True(light.intensity > 0f);
+
+        GameManager.ClearGrenadeExplosion();
+        Assert.Null(SceneObject.FindWithTag("Explosion"));
+        Assert.False(Pools.Get("Pool").IsSpawned(first));
+    }
+
+    [Fact]
     public void A_grenade_in_flight_at_the_reset_never_explodes()
     {
         using var w = new WeaponWorld();
