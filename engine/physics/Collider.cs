@@ -26,6 +26,12 @@ public abstract class Collider : Component
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal Vector3 StaticBodyScale;
     internal int StaticBodyVersion = -1;
+    /// <summary>When the collider joined its physics system: queries break ties and keep their order by it.</summary>
+    internal long Seq;
+    /// <summary>The collider's leaf in the query tree, kept for the collider's life.</summary>
+    internal ColliderProxy? TreeProxy;
+    /// <summary>A size, centre or flag changed since the query tree last looked: its box may be wrong.</summary>
+    internal bool TreeStale;
 
     /// <summary>Triggers report contacts and do not push bodies apart.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; Changed(); } }
@@ -93,6 +99,7 @@ public abstract class Collider : Component
     protected void Changed()
     {
         _shapeDirty = true;
+        TreeStale = true;
         System?.MarkDirty(SceneObject);
     }
 

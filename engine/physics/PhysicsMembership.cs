@@ -15,19 +15,22 @@ internal sealed class PhysicsMembership
 {
     private readonly PhysicsSystem _owner;
     private readonly JWorld _jitter;
+    private readonly ColliderTree _tree;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<SceneObject> _dirty = new();
     private readonly HashSet<SceneObject> _dirtySet = new();
+    private long _nextSeq;
 
-    public PhysicsMembership(PhysicsSystem owner, JWorld jitter)
+    public PhysicsMembership(PhysicsSystem owner, JWorld jitter, ColliderTree tree)
     {
         _owner = owner;
         _jitter = jitter;
+        _tree = tree;
     }
 
-    /// <summary>Enabled colliders on active objects.</summary>
+    /// <summary>Enabled colliders on active objects, in the order they joined.</summary>
     public List<Collider> Colliders => _colliders;
 
     /// <summary>The trigger colliders among them.</summary>
@@ -41,8 +44,11 @@ internal sealed class PhysicsMembership
     {
         if (c.System == _owner) return;
         c.System = _owner;
+        // Appended with a rising number, so the list stays in number order and a query can sort by it.
+        c.Seq = ++_nextSeq;
         _colliders.Add(c);
         if (c.IsTrigger) _triggers.Add(c);
+        _tree.Add(c);
         MarkDirty(c.SceneObject);
     }
 
@@ -52,6 +58,7 @@ internal sealed class PhysicsMembership
         c.System = null;
         _colliders.Remove(c);
         _triggers.Remove(c);
+        _tree.Remove(c);
         RemoveStatic(c);
         MarkDirty(c.SceneObject);
     }

@@ -11,7 +11,7 @@ namespace Rotfall.Engine;
 /// The work is split by concern, as Jitter2 splits its own: <see cref="PhysicsMembership"/> holds the colliders and
 /// bodies and builds the simulated bodies from them, <see cref="PhysicsStepper"/> runs a step (poses in, Jitter2,
 /// poses out), <see cref="TriggerContacts"/> finds and tells the contacts that began, and <see cref="PhysicsQueries"/>
-/// answers rays, sweeps and overlaps.
+/// answers rays, sweeps and overlaps. The last two find their candidates in one <see cref="ColliderTree"/>.
 /// </remarks>
 public sealed class PhysicsSystem : EngineSystem
 {
@@ -40,10 +40,11 @@ public sealed class PhysicsSystem : EngineSystem
         var treeFilter = _jitter.DynamicTree.Filter;
         _jitter.DynamicTree.Filter = (a, b) => treeFilter(a, b) && ResponseOnlyFilter.Responds(a, b);
 
-        _members = new PhysicsMembership(this, _jitter);
+        var tree = new ColliderTree();
+        _members = new PhysicsMembership(this, _jitter, tree);
         _stepper = new PhysicsStepper(_jitter, _members);
-        _contacts = new TriggerContacts(this, _members);
-        _queries = new PhysicsQueries(_members);
+        _contacts = new TriggerContacts(this, _members, tree);
+        _queries = new PhysicsQueries(tree);
     }
 
     /// <summary>Gravity in metres per second squared.</summary>

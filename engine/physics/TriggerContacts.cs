@@ -1,21 +1,24 @@
 namespace Rotfall.Engine;
 
 /// <summary>
-/// Trigger contacts after each step: every trigger against every enabled collider, decided by exact overlap; each
-/// contact that began this step is told to both objects' components.
+/// Trigger contacts after each step: every trigger against the colliders whose boxes reach it in the query tree,
+/// decided by exact overlap; each contact that began this step is told to both objects' components.
 /// </summary>
 internal sealed class TriggerContacts
 {
     private readonly PhysicsSystem _owner;
     private readonly PhysicsMembership _members;
+    private readonly ColliderTree _tree;
+    private readonly List<Collider> _near = new();
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingNext = new();
     private readonly List<(Collider, Collider)> _began = new();
 
-    public TriggerContacts(PhysicsSystem owner, PhysicsMembership members)
+    public TriggerContacts(PhysicsSystem owner, PhysicsMembership members, ColliderTree tree)
     {
         _owner = owner;
         _members = members;
+        _tree = tree;
     }
 
     private static long PairKey(Collider a, Collider b) =>
@@ -26,14 +29,18 @@ internal sealed class TriggerContacts
         _touchingNext.Clear();
         _began.Clear();
         var triggers = _members.Triggers;
-        var colliders = _members.Colliders;
+        if (triggers.Count > 0) _tree.Sync();
         for (int i = 0; i < triggers.Count; i++)
         {
             var trig = triggers[i];
             ref readonly var ts = ref trig.Shape;
-            for (int j = 0; j < colliders.Count; j++)
+            var near = new BoxVisitor(ts.Min, ts.Max, _near);
+            _tree.Walk(ref near);
+            // In the order the colliders joined, as a scan of the whole list met them, so contacts begin in the same order.
+            _near.Sort(ColliderOrder.Compare);
+            for (int j = 0; j < _near.Count; j++)
             {
-                var other = colliders[j];
+                var other = _near[j];
                 if (ReferenceEquals(other.SceneObject, trig.SceneObject)) continue;
                 // Two triggers form one pair; the one with the lower id tests it.
                 if (other.IsTrigger && other.Id < trig.Id) continue;
@@ -43,6 +50,7 @@ internal sealed class TriggerContacts
                 _touchingNext.Add(key);
                 if (!_touching.Contains(key)) _began.Add((trig, other));
             }
+            _near.Clear();
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);
 
