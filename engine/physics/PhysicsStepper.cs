@@ -70,7 +70,17 @@ internal sealed class PhysicsStepper
                     if (move.LengthSquared() > MaxKinematicStep * MaxKinematicStep) { body.Position = JitterMath.ToJ(t.Position); body.Velocity = JVector.Zero; }
                     else body.Velocity = JitterMath.ToJ(move / h);
                     var rot = t.Rotation;
-                    if (rot != rb.WrittenRotation) { body.Orientation = JitterMath.ToJ(rot); rb.WrittenRotation = rot; }
+                    if (rot != rb.WrittenRotation)
+                    {
+                        // The turn goes straight into the body's data, with what the property does besides (drop
+                        // the saved contacts, wake the body) but without taking the body's leaf out of Jitter's broad
+                        // phase and putting it back: in a packed crowd that visits every neighbour's box, every step
+                        // for every zombie turning to its target, and the step refreshes moving leaves itself.
+                        body.Data.Orientation = JitterMath.ToJ(rot);
+                        body.ClearContactCache();
+                        body.SetActivationState(true);
+                        rb.WrittenRotation = rot;
+                    }
                     rb.WrittenVersion = t.Version;
                 }
                 else if (body.Velocity.LengthSquared() > 0f) body.Velocity = JVector.Zero;
