@@ -65,7 +65,8 @@ internal static class Geometry
         }
         if (RaySphere(o, d, a, r, maxT, out float ta, out _) && ta < best) best = ta;
         if (RaySphere(o, d, b, r, maxT, out float tb, out _) && tb < best) best = tb;
-        if (best > maxT) return false;
+        // Nothing found stays at infinity, which an unlimited ray's maxT would let through as a hit.
+        if (float.IsPositiveInfinity(best) || best > maxT) return false;
         t = best;
         var p = o + d * t;
         DistanceSqPointSegment(p, a, b, out var q);
@@ -165,7 +166,7 @@ internal static class Geometry
                 }
         }
         t = best; n = default;
-        if (best > maxT) return false;
+        if (float.IsPositiveInfinity(best) || best > maxT) return false;
         n = Vector3.Transform(bestN, rot);
         return true;
     }
