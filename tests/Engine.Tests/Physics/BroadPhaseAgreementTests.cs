@@ -14,7 +14,7 @@ public sealed class BroadPhaseAgreementTests
     /// <summary>One collider: kind 0 sphere, 1 box, 2 capsule; parented to the first object or not.</summary>
     public readonly record struct Piece(int Kind, Vector3 At, Vector3 Euler, float Size, bool Trigger, int Layer, bool Child);
 
-    /// <summary>A change to one piece: 0 nudge, 1 jump, 2 turn, 3 resize, 4 switch on or off, 5 trigger flag, 6 move the parent.</summary>
+    /// <summary>A change to one piece: 0 nudge, 1 jump, 2 turn, 3 resize, 4 switch on or off, 5 trigger flag, 6 move the parent, 7 off beyond two thousand kilometres, 8 back.</summary>
     public readonly record struct Change(int What, int Index, Vector3 By);
 
     /// <summary>A query: kind 0 ray, 1 sweep, 2 overlap; maximum distance infinite when Far.</summary>
@@ -26,7 +26,7 @@ public sealed class BroadPhaseAgreementTests
     private static readonly Gen<Piece> Pieces = Gen.Select(Gen.Int[0, 2], Spot, Small, Gen.Float[0.2f, 2.5f], Gen.Int[0, 4], Gen.Int[0, 2], Gen.Int[0, 5],
         (kind, at, euler, size, trigger, layer, child) => new Piece(kind, at, euler * 180f, size, trigger == 0, layer, child == 0));
 
-    private static readonly Gen<Change> Changes = Gen.Select(Gen.Int[0, 6], Gen.Int[0, 1000], Small, (what, index, by) => new Change(what, index, by));
+    private static readonly Gen<Change> Changes = Gen.Select(Gen.Int[0, 8], Gen.Int[0, 1000], Small, (what, index, by) => new Change(what, index, by));
 
     private static readonly Gen<Probe> Probes = Gen.Select(Gen.Int[0, 2], Spot, Small, Gen.Float[0f, 2f], Gen.Float[0.5f, 40f], Gen.Bool,
         Gen.Select(Gen.Int[0, 7], Gen.Bool, (mask, triggers) => (mask, triggers)),
@@ -71,6 +71,9 @@ public sealed class BroadPhaseAgreementTests
             {
                 Apply(ch, colliders, parent!);
                 foreach (var q in probes) Compare(physics, q);
+                // Out to where change 7 sends pieces, past everything nearer.
+                Compare(physics, new Probe(0, new Vector3(1.9e6f, 0f, 0f), Vector3.UnitX, 0f, 0f, true, ~0, true));
+                Compare(physics, new Probe(1, new Vector3(1.9e6f, 0f, 0f), Vector3.UnitX, 1f, 0f, true, ~0, true));
                 ContactLog.Begun.Clear();
                 physics.Step(0.02f);
                 var now = ScanTouching(physics);
@@ -103,7 +106,10 @@ public sealed class BroadPhaseAgreementTests
                 break;
             case 4: c.Enabled = !c.Enabled; break;
             case 5: c.IsTrigger = !c.IsTrigger; break;
-            default: parent.Transform.Position += ch.By * 4f; break;
+            case 6: parent.Transform.Position += ch.By * 4f; break;
+            // Too far out for the tree to box; such a collider is still seen by every query.
+            case 7: t.Position = new Vector3(2e6f, 0f, 0f) + ch.By; break;
+            default: t.Position = ch.By * 5f; break;
         }
     }
 
