@@ -120,27 +120,27 @@ public sealed class BroadPhaseAgreementTests
         switch (q.Kind)
         {
             case 0:
-            {
-                bool hit = physics.Raycast(ray, out var h, max, q.Mask, q.Triggers);
-                bool expected = ScanRay(physics, ray, max, q.Mask, q.Triggers, out var e);
-                Assert.Equal(expected, hit);
-                if (hit) Assert.Equal(e, h);
-                break;
-            }
+                {
+                    bool hit = physics.Raycast(ray, out var h, max, q.Mask, q.Triggers);
+                    bool expected = ScanRay(physics, ray, max, q.Mask, q.Triggers, out var e);
+                    Assert.Equal(expected, hit);
+                    if (hit) Assert.Equal(e, h);
+                    break;
+                }
             case 1:
-            {
-                var hits = new List<RaycastHit>();
-                physics.SphereCastAll(ray, q.Radius, hits, max, q.Mask, q.Triggers);
-                Assert.Equal(ScanSweep(physics, ray, q.Radius, max, q.Mask, q.Triggers), hits);
-                break;
-            }
+                {
+                    var hits = new List<RaycastHit>();
+                    physics.SphereCastAll(ray, q.Radius, hits, max, q.Mask, q.Triggers);
+                    Assert.Equal(ScanSweep(physics, ray, q.Radius, max, q.Mask, q.Triggers), hits);
+                    break;
+                }
             default:
-            {
-                var found = new List<Collider>();
-                physics.OverlapSphere(q.From, q.Radius * 3f, found, q.Mask, q.Triggers);
-                Assert.Equal(ScanOverlap(physics, q.From, q.Radius * 3f, q.Mask, q.Triggers), found);
-                break;
-            }
+                {
+                    var found = new List<Collider>();
+                    physics.OverlapSphere(q.From, q.Radius * 3f, found, q.Mask, q.Triggers);
+                    Assert.Equal(ScanOverlap(physics, q.From, q.Radius * 3f, q.Mask, q.Triggers), found);
+                    break;
+                }
         }
     }
 
