@@ -59,7 +59,7 @@ public sealed class QueryOracleTests
                     return;
                 }
                 if (!ours) return;
-                Assert.True(MathF.Abs(t - lambda) <= 1e-3f + 1e-4f * t, $"distance {t} against Jitter's {lambda}");
+                AssertSameDistance(t, lambda);
                 if (!OnEdge(s, o + d * t)) Assert.True(Vector3.Dot(n, JitterMath.ToV(jn)) > 0.995f, $"normal {n} against Jitter's {JitterMath.ToV(jn)}");
             }, iter: 3000, threads: 1);
         }
@@ -92,7 +92,7 @@ public sealed class QueryOracleTests
                     return;
                 }
                 if (!ours) return;
-                Assert.True(MathF.Abs(t - lambda) <= 1e-3f + 1e-4f * t, $"distance {t} against Jitter's {lambda}");
+                AssertSameDistance(t, lambda);
                 if (OnEdge(s, p)) return;
                 Assert.True(Vector3.Distance(p, JitterMath.ToV(pa)) <= 5e-3f * (1f + t), $"point {p} against Jitter's {JitterMath.ToV(pa)}");
                 Assert.True(Vector3.Dot(n, JitterMath.ToV(jn)) > 0.995f, $"normal {n} against Jitter's {JitterMath.ToV(jn)}");
@@ -100,6 +100,14 @@ public sealed class QueryOracleTests
         }
         finally { world.Shutdown(); }
     }
+
+    /// <summary>
+    /// Jitter's casts iterate on the shape's support points until they are close enough, so its answer can be off the
+    /// exact one by several millimetres (mostly short of it): a centimetre plus 0.05 % of the distance is allowed,
+    /// which still tells a shape a few per cent the wrong size or a degree the wrong way.
+    /// </summary>
+    private static void AssertSameDistance(float ours, float jitters) =>
+        Assert.True(MathF.Abs(ours - jitters) <= 1e-2f + 5e-4f * ours, $"distance {ours} against Jitter's {jitters}");
 
     /// <summary>The collider posed in the world, and the Jitter shape and pose the simulation would give it.</summary>
     private static (Collider, RigidBodyShape, JQuaternion, JVector) Place(Pose pose)
