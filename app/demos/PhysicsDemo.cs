@@ -1,7 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Rotfall.Engine;
-using Rotfall.Engine.Host;
+using Rotfall.Engine.Ui;
 
 namespace Rotfall.App.Demos;
 
@@ -15,7 +14,9 @@ public static class PhysicsDemo
 
     private static void Build(World world)
     {
-        if (world.GetSystem<Draw>() is null) world.AddSystem(new Draw());
+        RenderSettings.SkyColor = Rgba.FromBytes(24, 28, 40);
+        RenderSettings.FogColor = Rgba.FromBytes(24, 28, 40);
+        RenderSettings.FogDensity = 0.01f;
 
         var cam = new SceneObject(Engine.Camera.MainName);
         cam.Transform.Position = new Vector3(0, 5, -13);
@@ -27,22 +28,34 @@ public static class PhysicsDemo
         var ground = new SceneObject("Ground") { Tag = "Ground" };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(30, 1, 30); c.Bounciness = 0.6f; });
+        Show(ground, Meshes.Box, new Vector3(30, 1, 30), Rgba.FromBytes(52, 58, 66));
 
         var crate = new SceneObject("Crate");
         crate.Transform.Position = new Vector3(-3, 0.75f, 3);
         crate.Transform.Rotation = MathX.Euler(0, 30, 0);
         crate.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.5f, 1.5f, 1.5f));
+        Show(crate, Meshes.Box, new Vector3(1.5f), Rgba.FromBytes(150, 130, 100));
 
         var ball = new SceneObject("Ball");
         ball.AddComponent<SphereCollider>(c => { c.Radius = 0.4f; c.Bounciness = 0.8f; });
         ball.AddComponent<RigidBody>(r => r.Mass = 1f);
         ball.AddComponent<Thrower>();
+        Show(ball, Meshes.Sphere, new Vector3(0.8f), Rgba.FromBytes(230, 120, 60), Shading.Smooth);
 
         var zone = new SceneObject("Zone");
         zone.Transform.Position = new Vector3(4, 1.3f, 3);
-        zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(3, 2.5f, 3); c.IsTrigger = true; });
-        zone.AddComponent<Glow>();
+        var zoneSize = new Vector3(3, 2.5f, 3);
+        zone.AddComponent<BoxCollider>(c => { c.Size = zoneSize; c.IsTrigger = true; });
+        // A trigger pushes nothing, so it is drawn as its edges only; they light up when something walks in.
+        var frame = zone.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Meshes.Build("Zone Frame", b => Edges(b, zoneSize, 0.06f));
+            r.Material = Material.Glowing(Rgba.FromBytes(80, 160, 255), Rgba.FromBytes(20, 50, 90));
+        });
+        zone.AddComponent<Glow>(g => g.frame = frame.Material);
 
+        var walkerMesh = Meshes.Build("Walker", b => b.AddCapsule(0.35f, 1.8f, Rgba.White, Matrix4x4.Identity, 12, 4));
+        var walkerLook = Material.Smooth(Rgba.FromBytes(110, 170, 90));
         for (int i = 0; i < 3; i++)
         {
             var walker = new SceneObject($"Walker {i + 1}") { Tag = "Zombie" };
@@ -50,7 +63,79 @@ public static class PhysicsDemo
             walker.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.8f; });
             walker.AddComponent<RigidBody>(r => r.IsKinematic = true);
             walker.AddComponent<Walk>(w => w.speed = 1.6f + 0.3f * i);
+            walker.AddComponent<MeshRenderer>(r => { r.Mesh = walkerMesh; r.Material = walkerLook; });
         }
+
+        // Where the centre ray lands: a red dot and a short stick along the surface normal.
+        var marker = new SceneObject("Ray Hit");
+        Show(marker, Meshes.Sphere, new Vector3(0.24f), Rgba.FromBytes(230, 40, 40), emissive: Rgba.FromBytes(160, 20, 20));
+        var stick = new SceneObject("Ray Normal");
+        stick.Transform.SetParent(marker.Transform, keepWorld: false);
+        stick.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Meshes.Box;
+            r.Material = Material.Glowing(Rgba.FromBytes(230, 40, 40), Rgba.FromBytes(160, 20, 20));
+            r.SetOffset(new Vector3(0.03f, 0.03f, 1.2f), new Vector3(0, 0, 0.6f));
+        });
+        marker.SetActive(false);
+        cam.GetComponent<CentreRay>()!.marker = marker;
+
+        BuildOverlay(cam.GetComponent<CentreRay>()!, zone.GetComponent<Glow>()!);
+    }
+
+    /// <summary>A flat-coloured unit mesh sized to its collider.</summary>
+    private static void Show(SceneObject o, Mesh mesh, Vector3 size, Rgba color, Shading shading = Shading.Flat, Rgba? emissive = null) =>
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = new Material(color, shading) { Emissive = emissive ?? Rgba.Black };
+            r.SetOffset(size, Vector3.Zero);
+        });
+
+    /// <summary>The twelve edges of a box of the given size, as thin bars.</summary>
+    private static void Edges(MeshBuilder b, Vector3 size, float bar)
+    {
+        var h = size * 0.5f;
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+            {
+                b.AddBox(new Vector3(sx * h.X, sy * h.Y, 0), new Vector3(bar, bar, size.Z), Rgba.White);
+                b.AddBox(new Vector3(sx * h.X, 0, sy * h.Z), new Vector3(bar, size.Y, bar), Rgba.White);
+                b.AddBox(new Vector3(0, sx * h.Y, sy * h.Z), new Vector3(size.X, bar, bar), Rgba.White);
+            }
+    }
+
+    /// <summary>The crosshair, what the centre ray hits and the trigger's contacts, over the 3D view.</summary>
+    private static void BuildOverlay(CentreRay ray, Glow glow)
+    {
+        var root = UiRoot.Create().Transform;
+        for (int i = 0; i < 2; i++)
+        {
+            var bar = Child(root, "Crosshair", 0, 0);
+            bar.AddComponent<Sprite>(s => { s.Size = i == 0 ? new Vector2(24, 2) : new Vector2(2, 24); s.Color = UiColor.FromBytes(255, 255, 255); s.CornerRadius = 0f; });
+        }
+        ray.label = Text(root, "Ray", 300);
+        glow.label = Text(root, "Contacts", 270);
+        Text(root, "Scene", -330).Text = SceneName;
+    }
+
+    private static Label Text(Transform root, string name, float y)
+    {
+        var o = Child(root, name, -624, y);
+        o.AddComponent<Anchor>(a => a.Edge = AnchorEdge.TopLeft);
+        return o.AddComponent<Label>(l =>
+        {
+            l.FontSize = 22; l.Color = UiColor.FromBytes(235, 235, 235); l.Pivot = new Vector2(0, 0.5f); l.Align = TextAlign.Left;
+            l.Effect = TextEffect.Shadow; l.EffectSize = 2;
+        });
+    }
+
+    private static SceneObject Child(Transform parent, string name, float x, float y)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, keepWorld: false);
+        o.Transform.LocalPosition = new Vector3(x, y, 0);
+        return o;
     }
 
     /// <summary>Throws the ball with one step's force from the left every few seconds.</summary>
@@ -86,6 +171,9 @@ public static class PhysicsDemo
     /// <summary>Lights up for a moment whenever something begins to touch the trigger.</summary>
     private sealed class Glow : Component
     {
+        private static readonly Rgba Dim = Rgba.FromBytes(20, 50, 90), Lit = Rgba.FromBytes(255, 220, 60);
+        public Material? frame;
+        public Label? label;
         public float lit;
         public int contacts;
         public string last = "";
@@ -95,9 +183,19 @@ public static class PhysicsDemo
             lit = 1f;
             contacts++;
             last = other.Name;
+            if (label is not null) label.Text = $"trigger contacts: {contacts}  last: {last}";
         }
 
-        protected override void OnUpdate() => lit = Math.Max(0f, lit - Time.Delta);
+        protected override void OnStart()
+        {
+            if (label is not null) label.Text = "trigger contacts: 0";
+        }
+
+        protected override void OnUpdate()
+        {
+            lit = Math.Max(0f, lit - Time.Delta);
+            if (frame is not null) frame.Emissive = Rgba.Lerp(Dim, Lit, lit);
+        }
     }
 
     /// <summary>Turns the view slowly left and right so the centre ray crosses the scene.</summary>
@@ -109,11 +207,13 @@ public static class PhysicsDemo
             Transform.Rotation = MathX.Euler(0, 18f * MathF.Sin((float)Time.Now * 0.5f), 0) * _rest;
     }
 
-    /// <summary>Casts the ray under the screen centre every frame.</summary>
+    /// <summary>Casts the ray under the screen centre every frame and shows where it lands.</summary>
     private sealed class CentreRay : Component
     {
         public bool hit;
         public RaycastHit result;
+        public SceneObject? marker;
+        public Label? label;
 
         protected override void OnLateUpdate()
         {
@@ -121,93 +221,16 @@ public static class PhysicsDemo
             if (cam is null) return;
             var ray = cam.ScreenPointToRay(new Vector3(AppInfo.ScreenWidth * 0.5f, AppInfo.ScreenHeight * 0.5f, 100f));
             hit = Engine.Physics.Raycast(ray, out result);
-        }
-    }
-
-    /// <summary>Draws the demo straight through Raylib until the engine's renderer is in (x mirrored into Raylib's right-handed axes).</summary>
-    private sealed class Draw : EngineSystem
-    {
-        public override int DrawOrder => 100;
-
-        private static Vector3 R(Vector3 v) => new(-v.X, v.Y, v.Z);
-
-        protected override void OnDraw()
-        {
-            if (!AppWindow.IsOpen || World.ActiveSceneName != SceneName) return;
-            var cam = Engine.Camera.Main;
-            if (cam is null) return;
-            var t = cam.Transform;
-            Raylib.ClearBackground(new Color(24, 28, 40, 255));
-            var view = new Camera3D(R(t.Position), R(t.Position + t.Forward), R(t.Up), cam.fieldOfView, CameraProjection.Perspective);
-            Raylib.BeginMode3D(view);
-            var glow = World.FindComponent<Glow>();
-            foreach (var c in PhysicsSystem.Of(World).Colliders) DrawCollider(c, glow);
-            var ray = World.FindComponent<CentreRay>();
-            if (ray is not null && ray.hit)
+            if (marker is not null)
             {
-                var p = R(ray.result.Point);
-                Raylib.DrawSphere(p, 0.12f, Color.Red);
-                Raylib.DrawLine3D(p, R(ray.result.Point + ray.result.Normal * 1.2f), Color.Red);
-            }
-            Raylib.EndMode3D();
-
-            int cx = AppInfo.ScreenWidth / 2, cy = AppInfo.ScreenHeight / 2;
-            Raylib.DrawLine(cx - 12, cy, cx + 12, cy, Color.White);
-            Raylib.DrawLine(cx, cy - 12, cx, cy + 12, Color.White);
-            string aim = ray is not null && ray.hit ? $"ray: {ray.result.Collider.Name} at {ray.result.Distance:F1} m" : "ray: nothing";
-            Raylib.DrawText(aim, 16, 16, 22, Color.RayWhite);
-            if (glow is not null) Raylib.DrawText($"trigger contacts: {glow.contacts}  last: {glow.last}", 16, 44, 22, Color.RayWhite);
-            Raylib.DrawText("physics-demo", 16, AppInfo.ScreenHeight - 34, 20, Color.Gray);
-        }
-
-        private static void DrawCollider(Collider c, Glow? glow)
-        {
-            var tr = c.Transform;
-            bool isLit = glow is not null && c.SceneObject == glow.SceneObject && glow.lit > 0f;
-            Color fill = c.IsTrigger
-                ? (isLit ? new Color(255, 220, 60, 150) : new Color(80, 160, 255, 70))
-                : c.Name == "Ground" ? new Color(52, 58, 66, 255)
-                : c.AttachedRigidBody is { IsKinematic: true } ? new Color(110, 170, 90, 255)
-                : c.AttachedRigidBody is not null ? new Color(230, 120, 60, 255)
-                : new Color(150, 130, 100, 255);
-            switch (c)
-            {
-                case BoxCollider b:
+                marker.SetActive(hit);
+                if (hit)
                 {
-                    Rlgl.PushMatrix();
-                    var p = R(tr.TransformPoint(b.Center));
-                    Rlgl.Translatef(p.X, p.Y, p.Z);
-                    // Mirroring x turns a rotation about (x, y, z) into one about (x, -y, -z) by the same angle.
-                    var q = tr.Rotation;
-                    float angle = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f));
-                    float s = MathF.Sqrt(Math.Max(0f, 1f - q.W * q.W));
-                    if (s > 1e-4f) Rlgl.Rotatef(angle * MathX.Rad2Deg, q.X / s, -q.Y / s, -q.Z / s);
-                    var size = b.Size * tr.LossyScale;
-                    if (c.IsTrigger) Rlgl.DisableDepthMask();
-                    Raylib.DrawCube(Vector3.Zero, size.X, size.Y, size.Z, fill);
-                    if (c.IsTrigger) Rlgl.EnableDepthMask();
-                    Raylib.DrawCubeWires(Vector3.Zero, size.X, size.Y, size.Z, isLit ? Color.Yellow : new Color(20, 20, 24, 255));
-                    Rlgl.PopMatrix();
-                    break;
-                }
-                case SphereCollider s:
-                {
-                    var (min, max) = c.Bounds;
-                    var centre = (min + max) * 0.5f;
-                    Raylib.DrawSphere(R(centre), (max.X - min.X) * 0.5f, fill);
-                    Raylib.DrawSphereWires(R(centre), (max.X - min.X) * 0.5f + 0.01f, 8, 8, new Color(90, 40, 20, 255));
-                    break;
-                }
-                case CapsuleCollider k:
-                {
-                    var axis = k.Direction switch { Axis.X => Vector3.UnitX, Axis.Z => Vector3.UnitZ, _ => Vector3.UnitY };
-                    float half = MathF.Max(0f, k.Height * 0.5f - k.Radius);
-                    var centre = tr.TransformPoint(k.Center);
-                    var dir = tr.TransformDirection(axis) * half;
-                    Raylib.DrawCapsule(R(centre - dir), R(centre + dir), k.Radius, 12, 6, fill);
-                    break;
+                    marker.Transform.Position = result.Point;
+                    marker.Transform.Rotation = MathX.LookRotation(result.Normal, MathF.Abs(result.Normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
                 }
             }
+            if (label is not null) label.Text = hit ? $"ray: {result.Collider.Name} at {result.Distance:F1} m" : "ray: nothing";
         }
     }
 }

@@ -33,6 +33,12 @@ public abstract class Collider : Component
     internal JRigidBodyShape? BodyShape;
     internal int BodyShapeStamp = -1;
     internal Vector3 BodyShapeScale;
+    /// <summary>When the collider joined its physics system: queries break ties and keep their order by it.</summary>
+    internal long Seq;
+    /// <summary>The collider's leaf in the query tree, kept for the collider's life.</summary>
+    internal ColliderProxy? TreeProxy;
+    /// <summary>A size, centre or flag changed since the query tree last looked: its box may be wrong.</summary>
+    internal bool TreeStale;
 
     /// <summary>Triggers report contacts and do not push bodies apart.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; Changed(); } }
@@ -101,6 +107,7 @@ public abstract class Collider : Component
     {
         _shapeDirty = true;
         ShapeStamp++;
+        TreeStale = true;
         System?.MarkDirty(SceneObject);
     }
 

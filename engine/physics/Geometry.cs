@@ -65,7 +65,8 @@ internal static class Geometry
         }
         if (RaySphere(o, d, a, r, maxT, out float ta, out _) && ta < best) best = ta;
         if (RaySphere(o, d, b, r, maxT, out float tb, out _) && tb < best) best = tb;
-        if (best > maxT) return false;
+        // Nothing found stays at infinity, which an unlimited ray's maxT would let through as a hit.
+        if (float.IsPositiveInfinity(best) || best > maxT) return false;
         t = best;
         var p = o + d * t;
         DistanceSqPointSegment(p, a, b, out var q);
@@ -165,7 +166,7 @@ internal static class Geometry
                 }
         }
         t = best; n = default;
-        if (best > maxT) return false;
+        if (float.IsPositiveInfinity(best) || best > maxT) return false;
         n = Vector3.Transform(bestN, rot);
         return true;
     }
@@ -314,10 +315,14 @@ internal static class Geometry
         x.Min.X <= y.Max.X && x.Max.X >= y.Min.X && x.Min.Y <= y.Max.Y && x.Max.Y >= y.Min.Y && x.Min.Z <= y.Max.Z && x.Max.Z >= y.Min.Z;
 
     /// <summary>Whether a ray thickened by a radius can reach the bounds within maxT (slab test on grown bounds).</summary>
-    public static bool RayHitsBounds(in WorldShape s, Vector3 o, Vector3 invD, float radius, float maxT)
+    public static bool RayHitsBounds(in WorldShape s, Vector3 o, Vector3 invD, float radius, float maxT) =>
+        RayHitsBox(s.Min, s.Max, o, invD, radius, maxT);
+
+    /// <summary>Whether a ray thickened by a radius can reach the box within maxT.</summary>
+    public static bool RayHitsBox(Vector3 boxMin, Vector3 boxMax, Vector3 o, Vector3 invD, float radius, float maxT)
     {
-        var min = s.Min - new Vector3(radius);
-        var max = s.Max + new Vector3(radius);
+        var min = boxMin - new Vector3(radius);
+        var max = boxMax + new Vector3(radius);
         float tmin = 0f, tmax = maxT;
         for (int i = 0; i < 3; i++)
         {

@@ -59,9 +59,15 @@ public static class CrowdSpacing
                 moved[i] = moved[j] = true;
                 Move(i, pa);
                 Move(j, pos[j]);
-                // Body a has moved: the later bodies near it now are looked up again, from j on.
-                count = Gather(pa, reach, after: j);
-                c = -1;
+                // Body a has moved: the later bodies near it now are looked up again, from j on. While it stays
+                // over the same cells that is the rest of this list (only a and j have moved since, and both come
+                // before the rest), so only a move onto other cells needs the cells walked again; in a packed crowd
+                // that is what keeps a body with many overlaps from gathering its neighbours once per push.
+                if (!SameCells(pa, reach))
+                {
+                    count = Gather(pa, reach, after: j);
+                    c = -1;
+                }
             }
         }
     }
@@ -110,6 +116,18 @@ public static class CrowdSpacing
         Link(k, b);
     }
 
+    /// <summary>The cells the square of half-side reach around a point covers, as the last gather saw them.</summary>
+    private static int _x0, _x1, _z0, _z1;
+
+    private static (int X0, int X1, int Z0, int Z1) CellsOf(Vector3 p, float reach)
+    {
+        // A little slack so rounding in the division never leaves out a cell the square touches.
+        float slack = _cell * 1e-3f;
+        return (CellOf(p.X - reach - slack), CellOf(p.X + reach + slack), CellOf(p.Z - reach - slack), CellOf(p.Z + reach + slack));
+    }
+
+    private static bool SameCells(Vector3 p, float reach) => CellsOf(p, reach) == (_x0, _x1, _z0, _z1);
+
     /// <summary>Bodies after index <paramref name="after"/> in the cells the square of half-side <paramref name="reach"/> covers, in index order.</summary>
     private static int Gather(Vector3 p, float reach, int after)
     {
@@ -118,10 +136,8 @@ public static class CrowdSpacing
             Array.Clear(_seen);
             _stamp = 1;
         }
-        // A little slack so rounding in the division never leaves out a cell the square touches.
-        float slack = _cell * 1e-3f;
-        int x0 = CellOf(p.X - reach - slack), x1 = CellOf(p.X + reach + slack);
-        int z0 = CellOf(p.Z - reach - slack), z1 = CellOf(p.Z + reach + slack);
+        var (x0, x1, z0, z1) = CellsOf(p, reach);
+        (_x0, _x1, _z0, _z1) = (x0, x1, z0, z1);
         int count = 0;
         for (int cx = x0; cx <= x1; cx++)
             for (int cz = z0; cz <= z1; cz++)

@@ -281,4 +281,35 @@ public sealed class ContactAndBodyTests
         Assert.Equal(flights[0], flights[1]);
         Assert.Equal(flights[0], flights[2]);
     }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(60f)]
+    [InlineData(170f)]
+    public void KinematicBodyTakesItsObjectsRotationEveryStepAndATurningArmSweepsABall(float degreesPerStep)
+    {
+        var world = new World();
+        Ground();
+        var (ball, _) = Ball(new Vector3(2f, 0.25f, 0.6f), bounce: 0f);
+        // An arm from the origin along +x, turning about y towards the ball's side (+z).
+        var arm = new SceneObject("Arm");
+        arm.Transform.Position = new Vector3(0, 0.5f, 0);
+        arm.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4, 1, 0.2f); c.Center = new Vector3(2, 0, 0); });
+        var rb = arm.AddComponent<RigidBody>(r => r.IsKinematic = true);
+        var host = new HeadlessHost(world, 0.02f);
+        host.Step();
+        float turned = 0f;
+        for (int i = 0; i < 200 && turned < 60f; i++)
+        {
+            float step = Math.Min(degreesPerStep, 60f - turned);
+            turned += step;
+            arm.Transform.Rotation = MathX.Euler(0, -turned, 0);
+            host.Step();
+            var q = JitterMath.ToQ(rb.Body!.Orientation);
+            Assert.True(MathF.Abs(Quaternion.Dot(q, arm.Transform.Rotation)) > 1f - 1e-5f, $"body {q} against object {arm.Transform.Rotation} after {turned} degrees");
+        }
+        // A gentle turn pushes the ball ahead of the arm; a sharp one may jump over it, but never leaves the
+        // simulated arm behind its object.
+        if (degreesPerStep <= 2f) Assert.True(ball.Transform.Position.Z > 1f, $"ball at {ball.Transform.Position}");
+    }
 }

@@ -99,6 +99,30 @@ public sealed class QueryTests : IDisposable
         else Assert.Equal(-Vector3.UnitZ, h.Normal, new VectorComparer(1e-4f));
     }
 
+    // Rays that pass through a shape's bounds but miss the shape, with no length limit (as the guns cast them).
+    // origin, radius (0: a ray)
+    public static TheoryData<string, Vector3, float> CornerMisses => new()
+    {
+        { "ray past a capsule's cap", new Vector3(300.45f, 1.95f, 0), 0f },
+        { "sweep past a capsule's cap", new Vector3(300.45f, 1.95f, 0), 0.05f },
+        { "sweep past a box's edge", new Vector3(310.58f, 1.58f, 0), 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CornerMisses))]
+    public void UnlimitedRayOrSweepPastAShapeWithinItsBoundsMisses(string label, Vector3 from, float radius)
+    {
+        Capsule("Cap", new Vector3(300, 1, 10));
+        Box("EdgeBox", new Vector3(310, 1, 10), Vector3.One);
+        var ray = new Ray(from, Vector3.UnitZ);
+        if (radius == 0f)
+        {
+            bool hit = Rotfall.Engine.Physics.Raycast(ray, out var h);
+            Assert.False(hit, $"{label}: hit {h.Collider?.Name} at {h.Distance}");
+        }
+        else Assert.Empty(Rotfall.Engine.Physics.SphereCastAll(ray, radius));
+    }
+
     [Fact]
     public void RayStartingInsideAColliderPassesThroughIt()
     {
