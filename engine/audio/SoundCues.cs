@@ -39,7 +39,7 @@ public static class SoundCues
 
     /// <summary>Registers a cue whose clip is made on a worker thread (see <see cref="SoundCue.MadeInBackground"/>).</summary>
     /// <param name="name">The cue's name, the one plays and stops use; matched exactly, and a second cue of the name replaces the first.</param>
-    /// <param name="make">Makes the clip; runs once, on a worker thread, starting now.</param>
+    /// <param name="make">Makes the clip, once; a worker thread starts on it now, and a play that comes first makes it there and then.</param>
     /// <param name="volume">The cue's own volume, 0 to 1, under the music or effects volume.</param>
     /// <param name="loop">True to play until stopped; false to end when the clip does.</param>
     /// <param name="positional">True to sound from a place in the world, fading with distance from the listener and panning to its side; false plays evenly in both ears.</param>
