@@ -140,10 +140,7 @@ public sealed class PhysicsSystem : EngineSystem
                 else if (!c.IsTrigger && listed) _triggers.Remove(c);
             }
 
-            if (rb is not null)
-            {
-                BuildBody(rb);
-            }
+            if (rb is not null) BuildBody(rb);
             else
             {
                 for (int k = 0; k < comps.Count; k++)
@@ -255,10 +252,7 @@ public sealed class PhysicsSystem : EngineSystem
             // Moving a Jitter body drops its cached contacts, so only bodies whose object moved are placed again.
             if (t.Version == c.StaticBodyVersion) continue;
             if (t.LossyScale != c.StaticBodyScale) { RemoveStatic(c); BuildStatic(c); }
-            else
-            {
-                PlaceStatic(c);
-            }
+            else PlaceStatic(c);
         }
 
         for (int i = 0; i < _bodies.Count; i++)
@@ -281,20 +275,12 @@ public sealed class PhysicsSystem : EngineSystem
                     // given the velocity that carries it to its object's position over the step; only jumps teleport.
                     var move = t.Position - JitterMath.ToV(body.Position);
                     if (move.LengthSquared() > MaxKinematicStep * MaxKinematicStep) { body.Position = JitterMath.ToJ(t.Position); body.Velocity = JVector.Zero; }
-                    else
-                    {
-                        body.Velocity = JitterMath.ToJ(move / h);
-                    }
-
+                    else body.Velocity = JitterMath.ToJ(move / h);
                     var rot = t.Rotation;
                     if (rot != rb.WrittenRotation) { body.Orientation = JitterMath.ToJ(rot); rb.WrittenRotation = rot; }
                     rb.WrittenVersion = t.Version;
                 }
-                else if (body.Velocity.LengthSquared() > 0f)
-                {
-                    body.Velocity = JVector.Zero;
-                }
-
+                else if (body.Velocity.LengthSquared() > 0f) body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
                 rb.PendingForce = rb.PendingTorque = Vector3.Zero;
                 continue;

@@ -300,13 +300,11 @@ public sealed class RenderSystem : EngineSystem
             Raylib.DrawMesh(gpu, _material, m);
             calls++;
             if (_rec is not null)
-            {
                 _rec.Draws.Add(new DrawRecording.MeshDraw
                 {
                     Mesh = gpu, MaterialChanged = changed, Color = maps[0].Color, Emissive = Rgb(mat.Emissive),
                     Specular = mat.Specular, Flat = mat.Shading == Shading.Flat ? 1 : 0, Model = m,
                 });
-            }
         }
         Culled += culled;
         return calls;

@@ -6,26 +6,26 @@ public static class DataFolder
     /// <summary>Name of the game's folder inside the platform's data location.</summary>
     public const string AppFolderName = "rotfall";
 
-    private static readonly object Gate = new();
-    private static string? _override;
-    private static string? _path;
+    private static readonly object s_gate = new();
+    private static string? s_override;
+    private static string? s_path;
 
     /// <summary>Folder given with <c>--data-dir DIR</c>; when set it wins over every platform default.</summary>
     public static string? Override
     {
         get
         {
-            lock (Gate)
+            lock (s_gate)
             {
-                return _override;
+                return s_override;
             }
         }
         set
         {
-            lock (Gate)
+            lock (s_gate)
             {
-                _override = value;
-                _path = null;
+                s_override = value;
+                s_path = null;
             }
         }
     }
@@ -36,21 +36,21 @@ public static class DataFolder
     {
         get
         {
-            lock (Gate)
+            lock (s_gate)
             {
-                if (_path is null)
+                if (s_path is null)
                 {
                     string resolved = Resolve(
-                        _override,
+                        s_override,
                         Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
                         CurrentPlatform,
                         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
                         Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
                     Directory.CreateDirectory(resolved);
-                    _path = resolved;
+                    s_path = resolved;
                 }
 
-                return _path;
+                return s_path;
             }
         }
     }
@@ -58,10 +58,10 @@ public static class DataFolder
     /// <summary>Forgets the override and the cached path, so the next read resolves again (for tests).</summary>
     public static void Reset()
     {
-        lock (Gate)
+        lock (s_gate)
         {
-            _override = null;
-            _path = null;
+            s_override = null;
+            s_path = null;
         }
     }
 

@@ -17,10 +17,7 @@ public sealed partial class DataManager
         if (gun is null) return;
         int missing = gun.MaxBulletCount - gun.TotalBulletCount;
         int pay;
-        if (missing > coinCount * BulletsPerCoin)
-        {
-            pay = Math.Min(coinCount, coins);
-        }
+        if (missing > coinCount * BulletsPerCoin) pay = Math.Min(coinCount, coins);
         else
         {
             // A full gun costs nothing and says nothing.
@@ -38,10 +35,7 @@ public sealed partial class DataManager
         if (!HasCoins()) return;
         int missing = maxGrenade - grenadeCount;
         int pay;
-        if (missing > coinCount * GrenadesPerCoin)
-        {
-            pay = Math.Min(coinCount, coins);
-        }
+        if (missing > coinCount * GrenadesPerCoin) pay = Math.Min(coinCount, coins);
         else
         {
             if (missing <= 0) return;

@@ -31,7 +31,6 @@ public static partial class StateDump
         // What is really out in the street, beside the count the managers keep.
         w.WriteStartArray("zombiesOut");
         if (World.HasCurrent)
-        {
             foreach (var o in SceneObject.FindAllWithTag("Zombie"))
             {
                 var z = o.GetComponent<Zombie>();
@@ -45,8 +44,6 @@ public static partial class StateDump
                 w.WriteNumber("z", MathF.Round(p.Z, 2));
                 w.WriteEndObject();
             }
-        }
-
         w.WriteEndArray();
     }
 }

@@ -8,9 +8,9 @@ namespace Rotfall.Game;
 public sealed class BtnBack : ButtonHandler
 {
     // The screen the last step back arrived on; from there the next back goes to the screen that opened the detour.
-    private static MenuState? _steppedBackTo;
+    private static MenuState? s_steppedBackTo;
 
-    public static void ClearStatics() => _steppedBackTo = null;
+    public static void ClearStatics() => s_steppedBackTo = null;
 
     public override void OnClick()
     {
@@ -19,22 +19,18 @@ public sealed class BtnBack : ButtonHandler
         // a detour opened over them (more coins), and stepping back into it would bounce between the two.
         if (here is MenuState.ReplaysMenu or MenuState.RecordsMenu)
         {
-            _steppedBackTo = null;
+            s_steppedBackTo = null;
             GameManager.EnterGameState(GameState.NotStart);
             MenuManager.EnterMenuState(MenuState.MainMenu);
             return;
         }
         var menu = MenuManager.lastState;
-        if (menu == here || (MenuManager.IsDetour(menu) && _steppedBackTo == here))
+        if (menu == here || (MenuManager.IsDetour(menu) && s_steppedBackTo == here))
         {
             menu = MenuManager.detourHome;
-            _steppedBackTo = null;
+            s_steppedBackTo = null;
         }
-        else
-        {
-            _steppedBackTo = MenuManager.IsDetour(menu) ? menu : null;
-        }
-
+        else s_steppedBackTo = MenuManager.IsDetour(menu) ? menu : null;
         var game = GameManager.lastState;
         // The state before may not go with that screen (the shop reached from the game-over screen keeps the old
         // state in memory): a screen is never shown over a game state it does not belong to.

@@ -51,11 +51,7 @@ public sealed class UIElementControl : Component
             _flight?.Kill();
             _flight = Tween.Move(myTrans ?? Transform, originalPos, showTime, Ease.OutQuart, delay: showDelayTime, unscaled: true, speed: 1f);
         }
-        else
-        {
-            SceneObject.SetActive(true);
-        }
-
+        else SceneObject.SetActive(true);
         showed = true;
     }
 
@@ -67,11 +63,7 @@ public sealed class UIElementControl : Component
             _flight?.Kill();
             _flight = Tween.Move(myTrans ?? Transform, targetPos, showTime, Ease.InQuad, delay: hideDelayTime, unscaled: true, speed: 1f);
         }
-        else
-        {
-            SceneObject.SetActive(false);
-        }
-
+        else SceneObject.SetActive(false);
         showed = false;
     }
 

@@ -124,9 +124,7 @@ public static class CrowdSpacing
         int z0 = CellOf(p.Z - reach - slack), z1 = CellOf(p.Z + reach + slack);
         int count = 0;
         for (int cx = x0; cx <= x1; cx++)
-        {
             for (int cz = z0; cz <= z1; cz++)
-            {
                 for (int k = _head[Hash(cx, cz)]; k >= 0; k = _next[k])
                 {
                     if (k <= after || _seen[k] == _stamp) continue;
@@ -134,9 +132,6 @@ public static class CrowdSpacing
                     if (count == _cand.Length) Array.Resize(ref _cand, count * 2);
                     _cand[count++] = k;
                 }
-            }
-        }
-
         Array.Sort(_cand, 0, count);
         return count;
     }

@@ -88,11 +88,7 @@ public class QuickClickTests
                     run.Input.TouchEnd(100 + k, at);
                     run.Frames(gap - 1);
                 }
-                else
-                {
-                    PendingEnds.Add((100 + k, at));
-                }
-
+                else pendingEnds.Add((100 + k, at));
                 if (gap > 0 || k == clicks - 1) FlushEnds(run);
             }
             run.Seconds(1.5f);
@@ -100,15 +96,15 @@ public class QuickClickTests
         }
     }
 
-    private static readonly List<(int Id, Vector2 At)> PendingEnds = new();
+    private static readonly List<(int Id, Vector2 At)> pendingEnds = new();
 
     // Fingers that landed in the same frame lift in the same next frame.
     private static void FlushEnds(GameRun run)
     {
-        if (PendingEnds.Count == 0) return;
+        if (pendingEnds.Count == 0) return;
         run.Frames(1);
-        foreach (var (id, at) in PendingEnds) run.Input.TouchEnd(id, at);
-        PendingEnds.Clear();
+        foreach (var (id, at) in pendingEnds) run.Input.TouchEnd(id, at);
+        pendingEnds.Clear();
         run.Frames(1);
     }
 
@@ -174,12 +170,12 @@ public class QuickClickTests
         run.Frames(2);
     }
 
-    private static Dictionary<string, List<(string Name, Vector2 At)>>? _catalogue;
+    private static Dictionary<string, List<(string Name, Vector2 At)>>? s_catalogue;
 
     /// <summary>Where every button of every screen sits once its panel has flown in, in screen pixels.</summary>
     private static Dictionary<string, List<(string Name, Vector2 At)>> Catalogue()
     {
-        if (_catalogue is not null) return _catalogue;
+        if (s_catalogue is not null) return s_catalogue;
         var result = new Dictionary<string, List<(string, Vector2)>>();
         foreach (var start in Starts)
         {
@@ -199,7 +195,7 @@ public class QuickClickTests
             Assert.NotEmpty(list);
             result[panel.Name] = list;
         }
-        return _catalogue = result;
+        return s_catalogue = result;
     }
 
     private static IEnumerable<SceneObject> Descendants(Transform t)

@@ -30,7 +30,7 @@ public sealed class SoundCueTests
     [InlineData(0.5f, 1f, 0.4f, 0.5f)]
     [InlineData(1f, 0.2f, 0.8f, 0.1f)]
     [InlineData(0f, 0f, 0f, 0f)]
-    public void Music_and_effects_follow_their_own_volume_while_playing(float music, float effects, float musicGain, float effectsGain)
+    public void MusicAndEffectsFollowTheirOwnVolumeWhilePlaying(float music, float effects, float musicGain, float effectsGain)
     {
         var (_, host, _) = Setup();
         SoundCues.Register("Tune", Tone(2f), volume: 0.8f, loop: true).IsMusic = true;
@@ -55,7 +55,7 @@ public sealed class SoundCueTests
     }
 
     [Fact]
-    public void Cue_plays_for_its_clips_length_on_the_real_clock_even_when_paused()
+    public void CuePlaysForItsClipsLengthOnTheRealClockEvenWhenPaused()
     {
         var (world, host, _) = Setup();
         SoundCues.Play("Half");
@@ -72,7 +72,7 @@ public sealed class SoundCueTests
     }
 
     [Fact]
-    public void Loop_plays_until_stopped_and_stop_ends_every_instance()
+    public void LoopPlaysUntilStoppedAndStopEndsEveryInstance()
     {
         var (_, host, audio) = Setup();
         SoundCues.Play("Loop");
@@ -94,7 +94,7 @@ public sealed class SoundCueTests
     }
 
     [Fact]
-    public void Attached_cue_follows_its_object_and_stays_where_it_was_when_the_object_goes()
+    public void AttachedCueFollowsItsObjectAndStaysWhereItWasWhenTheObjectGoes()
     {
         var (_, host, audio) = Setup();
         var zombie = new SceneObject("Zombie");
@@ -115,7 +115,7 @@ public sealed class SoundCueTests
     }
 
     [Fact]
-    public void Unknown_cues_are_logged_once_and_master_volume_clamps()
+    public void UnknownCuesAreLoggedOnceAndMasterVolumeClamps()
     {
         Setup();
         using var log = Log.Capture();
@@ -131,7 +131,7 @@ public sealed class SoundCueTests
     }
 
     [Fact]
-    public void Audio_source_plays_its_clip_and_reports_when_done()
+    public void AudioSourcePlaysItsClipAndReportsWhenDone()
     {
         var (_, host, _) = Setup();
         var o = new SceneObject("Jingle");

@@ -25,7 +25,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_held_pad_button_is_down_once_and_up_again_when_let_go()
+    public void AHeldPadButtonIsDownOnceAndUpAgainWhenLetGo()
     {
         var host = Run("", out var backend);
         backend.MenuPad(MenuPadButton.Accept, true);
@@ -41,7 +41,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Touch_begins_moves_stays_and_ends()
+    public void TouchBeginsMovesStaysAndEnds()
     {
         var host = Run("""
             1 touch begin 7 100 100
@@ -68,7 +68,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Positions_from_outside_the_window_are_brought_inside_and_nothing_that_is_not_a_number_gets_through()
+    public void PositionsFromOutsideTheWindowAreBroughtInsideAndNothingThatIsNotANumberGetsThrough()
     {
         // Replays refuse such numbers when they parse; a backend can still hand them over.
         var host = Run("", out var backend);
@@ -87,7 +87,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void When_the_first_of_two_fingers_lifts_the_second_moves_to_the_front()
+    public void WhenTheFirstOfTwoFingersLiftsTheSecondMovesToTheFront()
     {
         var host = Run("""
             1 touch begin 1 10 10
@@ -108,7 +108,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Keys_and_buttons_report_down_held_and_up()
+    public void KeysAndButtonsReportDownHeldAndUp()
     {
         var host = Run("""
             1 key down R
@@ -148,7 +148,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Bad_lines_are_reported_by_number_and_the_rest_still_parses()
+    public void BadLinesAreReportedByNumberAndTheRestStillParses()
     {
         var s = InputScript.Parse("""
             # a replay
@@ -175,7 +175,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Impossible_touch_events_are_noted_not_thrown()
+    public void ImpossibleTouchEventsAreNotedNotThrown()
     {
         var host = Run("""
             1 touch move 9 1 1
@@ -188,7 +188,7 @@ public sealed class ScriptedInputTests
         Assert.Equal(TouchPhase.Stationary, Rotfall.Engine.Input.GetTouch(0).Phase);
     }
     [Fact]
-    public void Captured_mouse_motion_pad_and_window_events_replay()
+    public void CapturedMouseMotionPadAndWindowEventsReplay()
     {
         var host = Run("""
             1 mouse move 100 100
@@ -242,7 +242,7 @@ public sealed class ScriptedInputTests
     [InlineData("1 pad connect now")]
     [InlineData("1 window close")]
     [InlineData("1 pad wiggle a")]
-    public void Bad_pad_mouse_and_window_lines_are_reported(string line)
+    public void BadPadMouseAndWindowLinesAreReported(string line)
     {
         var s = InputScript.Parse(line);
         Assert.Single(s.Errors);
@@ -250,7 +250,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void The_pointer_is_captured_as_asked_and_the_request_is_kept_until_changed()
+    public void ThePointerIsCapturedAsAskedAndTheRequestIsKeptUntilChanged()
     {
         var host = Run("", out _);
         try

@@ -100,7 +100,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Ray_starting_inside_a_collider_passes_through_it()
+    public void RayStartingInsideAColliderPassesThroughIt()
     {
         bool hit = Rotfall.Engine.Physics.Raycast(new Ray(new Vector3(60, 1, 5), Vector3.UnitZ), out var h);
         Assert.True(hit);
@@ -108,7 +108,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Sweep_touches_the_capsule_beside_the_line_at_its_surface()
+    public void SweepTouchesTheCapsuleBesideTheLineAtItsSurface()
     {
         var hits = new List<RaycastHit>();
         Assert.Equal(1, Rotfall.Engine.Physics.SphereCastAll(Lane(50), 0.3f, hits));
@@ -122,7 +122,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Sweep_returns_every_capsule_of_the_row_nearest_first()
+    public void SweepReturnsEveryCapsuleOfTheRowNearestFirst()
     {
         var hits = new List<RaycastHit>();
         Rotfall.Engine.Physics.SphereCastAll(Lane(60), 0.3f, hits);
@@ -136,7 +136,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Sweep_meets_a_box_on_its_rounded_edge()
+    public void SweepMeetsABoxOnItsRoundedEdge()
     {
         var hits = new List<RaycastHit>();
         Assert.Equal(1, Rotfall.Engine.Physics.SphereCastAll(Lane(80), 0.3f, hits));
@@ -146,7 +146,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Sweep_follows_masks_triggers_and_skips_disabled()
+    public void SweepFollowsMasksTriggersAndSkipsDisabled()
     {
         var hits = new List<RaycastHit>();
         Rotfall.Engine.Physics.SphereCastAll(Lane(20), 0.3f, hits);
@@ -160,7 +160,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Sweep_starting_inside_touches_at_distance_zero()
+    public void SweepStartingInsideTouchesAtDistanceZero()
     {
         var hits = new List<RaycastHit>();
         Rotfall.Engine.Physics.SphereCastAll(new Ray(new Vector3(60, 1, 4.6f), Vector3.UnitZ), 0.3f, hits);
@@ -170,7 +170,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Overlap_includes_what_reaches_in_and_excludes_what_stays_outside()
+    public void OverlapIncludesWhatReachesInAndExcludesWhatStaysOutside()
     {
         var found = new List<Collider>();
         Rotfall.Engine.Physics.OverlapSphere(new Vector3(200, 0, 0), 10f, found);
@@ -181,7 +181,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Colliders_follow_their_objects_at_once()
+    public void CollidersFollowTheirObjectsAtOnce()
     {
         var ball = SceneObject.Find("Ball")!;
         ball.Transform.Position = new Vector3(0, 1, 20);
@@ -193,7 +193,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Screen_centre_ray_of_the_main_camera_hits_what_is_ahead()
+    public void ScreenCentreRayOfTheMainCameraHitsWhatIsAhead()
     {
         AppInfo.ScreenWidth = 1280;
         AppInfo.ScreenHeight = 720;

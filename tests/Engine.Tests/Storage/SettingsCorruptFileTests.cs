@@ -84,7 +84,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedValues))]
-    public void An_unreadable_value_is_dropped_alone_and_the_original_is_copied_aside(string damage, byte[] contents)
+    public void AnUnreadableValueIsDroppedAloneAndTheOriginalIsCopiedAside(string damage, byte[] contents)
     {
         File.WriteAllBytes(SettingsFile, contents);
 
@@ -110,7 +110,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty_then_saves_cleanly(string damage, byte[] contents)
+    public void ADamagedFileIsKeptAsideAndTheStoreStartsEmptyThenSavesCleanly(string damage, byte[] contents)
     {
         File.WriteAllBytes(SettingsFile, contents);
 
@@ -136,7 +136,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
     }
 
     [Fact]
-    public void Repeated_damage_keeps_every_aside_copy()
+    public void RepeatedDamageKeepsEveryAsideCopy()
     {
         File.WriteAllText(SettingsFile, "first damage");
         SettingsStore.Open(SettingsFile, _log.Add);
@@ -150,7 +150,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
     }
 
     [Fact]
-    public void A_hand_edited_file_with_a_byte_order_mark_still_loads()
+    public void AHandEditedFileWithAByteOrderMarkStillLoads()
     {
         File.WriteAllBytes(
             SettingsFile,

@@ -51,7 +51,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Reading_a_value_as_the_wrong_type_gives_the_default_and_says_so_once_per_key()
+    public void ReadingAValueAsTheWrongTypeGivesTheDefaultAndSaysSoOncePerKey()
     {
         SettingsStore store = OpenStore();
         store.SetFloat("Coins", 500f);
@@ -70,7 +70,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Every_type_and_odd_keys_round_trip_exactly_across_reopen()
+    public void EveryTypeAndOddKeysRoundTripExactlyAcrossReopen()
     {
         int[] ints = [0, 1, -1, 42, int.MinValue, int.MaxValue];
         float[] floats = Floats();
@@ -138,7 +138,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_key_holds_one_value_and_reads_of_another_type_give_the_default()
+    public void AKeyHoldsOneValueAndReadsOfAnotherTypeGiveTheDefault()
     {
         SettingsStore store = OpenStore();
 
@@ -167,7 +167,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Missing_keys_give_defaults_and_deletes_are_persisted()
+    public void MissingKeysGiveDefaultsAndDeletesArePersisted()
     {
         SettingsStore store = OpenStore();
         Assert.False(store.HasKey("x"));
@@ -200,7 +200,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Leftover_temp_files_are_removed_at_open_and_never_read()
+    public void LeftoverTempFilesAreRemovedAtOpenAndNeverRead()
     {
         OpenStore().SetInt("a", 1);
         // What a process killed between writing its temp file and renaming it leaves behind.
@@ -216,7 +216,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_is_logged_keeps_the_value_in_memory_and_the_next_change_saves_everything()
+    public void AFailedSaveIsLoggedKeepsTheValueInMemoryAndTheNextChangeSavesEverything()
     {
         // A regular file where the settings folder should be makes every save fail, even for root.
         string blocker = _folder.File("blocked");
@@ -243,7 +243,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Text_that_utf8_cannot_hold_is_refused_without_harming_the_store()
+    public void TextThatUtf8CannotHoldIsRefusedWithoutHarmingTheStore()
     {
         SettingsStore store = OpenStore();
         store.SetString("ok", "🧟");
@@ -258,7 +258,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_in_memory_store_works_without_a_file()
+    public void AnInMemoryStoreWorksWithoutAFile()
     {
         SettingsStore store = SettingsStore.InMemory();
         store.SetInt("a", 3);
