@@ -3,6 +3,9 @@ namespace Rotfall.Engine;
 /// <summary>A mono 16-bit sound in memory; its length in seconds is what the cue player times it by.</summary>
 public sealed class AudioClip
 {
+    /// <param name="name">Shown in logs and mix reports.</param>
+    /// <param name="samples">Mono signed 16-bit samples, used as given (not copied).</param>
+    /// <param name="sampleRate">Samples per second, such as 44100; 0 or less throws.</param>
     public AudioClip(string name, short[] samples, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));

@@ -37,9 +37,12 @@ public sealed class MixEvent(string name, float start, float gain, float pan)
     public float LoudestAt => Start + Loudest * Block;
 
     /// <summary>This voice's own level on one side (0 left, 1 right) in its loudest block.</summary>
+    /// <param name="channel">0 for the left side; any other value reads the right.</param>
     public float Rms(int channel) => Rms(channel, Loudest);
 
     /// <summary>This voice's own level on one side in one block.</summary>
+    /// <param name="channel">0 for the left side; any other value reads the right.</param>
+    /// <param name="block">Index of the block, counted in blocks of <see cref="Block"/> seconds from the voice's start, 0 to <see cref="Blocks"/> - 1.</param>
     public float Rms(int channel, int block) =>
         _frames[block] == 0 ? 0f : (float)Math.Sqrt((channel == 0 ? _left[block] : _right[block]) / _frames[block]);
 

@@ -16,6 +16,7 @@ public sealed class MixdownAudioBackend : AudioBackend
     private double _seconds;
     private float _master = 1f;
 
+    /// <param name="sampleRate">Frames per second of the mix; 0 or less throws.</param>
     public MixdownAudioBackend(int sampleRate = SynthBuffer.DefaultRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
@@ -33,6 +34,9 @@ public sealed class MixdownAudioBackend : AudioBackend
     public IReadOnlyList<MixEvent> Events => _events;
 
     /// <summary>Root-mean-square level of one channel (0 left, 1 right) over a stretch of the mix.</summary>
+    /// <param name="channel">0 for the left channel; any other value reads the right.</param>
+    /// <param name="from">Start of the stretch in seconds from the start of the mix.</param>
+    /// <param name="seconds">Length of the stretch in seconds; cut at the end of what is mixed, and 0 when nothing is left.</param>
     public float Rms(int channel, float from, float seconds)
     {
         var s = channel == 0 ? Left : Right;

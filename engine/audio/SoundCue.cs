@@ -6,6 +6,8 @@ public sealed class SoundCue
     private AudioClip[]? _clips;
     private readonly Lazy<AudioClip[]>? _making;
 
+    /// <param name="name">The name plays and stops use; matched exactly.</param>
+    /// <param name="clips">One or more clips; each play picks one of them at random. None throws.</param>
     public SoundCue(string name, params AudioClip[] clips)
     {
         if (clips.Length == 0) throw new ArgumentException("A cue needs at least one clip.", nameof(clips));
@@ -24,6 +26,8 @@ public sealed class SoundCue
     /// frame); the first play or look at <see cref="Clips"/> waits for it if it is not made yet. The clip is made
     /// once, as it would be here.
     /// </summary>
+    /// <param name="name">The name plays and stops use; matched exactly.</param>
+    /// <param name="make">Makes the one clip; an exception from it shows at the first play.</param>
     public static SoundCue MadeInBackground(string name, Func<AudioClip> make)
     {
         var cue = new SoundCue(name, make);

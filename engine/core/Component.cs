@@ -77,9 +77,14 @@ public abstract class Component
 
     // Delayed calls by name, on the scaled clock.
     /// <summary>Calls the method named <paramref name="methodName"/> (no parameters) after <paramref name="delay"/> seconds of game time.</summary>
+    /// <param name="methodName">Name of a method of this component that takes no parameters (any access); an unknown one is logged and nothing is scheduled.</param>
+    /// <param name="delay">Seconds of game time, not frames; negative or not a number counts as 0.</param>
     public void Schedule(string methodName, float delay) => World.Scheduler.Add(this, methodName, delay, -1f);
 
     /// <summary>Calls the named method after <paramref name="delay"/> seconds and then every <paramref name="repeat"/> seconds.</summary>
+    /// <param name="methodName">Name of a method of this component that takes no parameters (any access); an unknown one is logged and nothing is scheduled.</param>
+    /// <param name="delay">Seconds of game time before the first call; negative or not a number counts as 0.</param>
+    /// <param name="repeat">Seconds of game time between calls; a long frame makes one call, not one per missed period. 0 or less calls once.</param>
     public void ScheduleRepeating(string methodName, float delay, float repeat) => World.Scheduler.Add(this, methodName, delay, repeat);
 
     public void CancelScheduled() => World.Scheduler.CancelAll(this);

@@ -15,7 +15,7 @@ public static class Rng
         LastSeed = seed;
     }
 
-    /// <summary>A whole number in [min, max); max itself when min ≥ max.</summary>
+    /// <summary>A whole number in [min, max); min itself when min ≥ max.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 

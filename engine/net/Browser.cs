@@ -9,15 +9,15 @@ namespace Rotfall.Engine.Net;
 /// </summary>
 public static class Browser
 {
-    private static readonly List<string> _opened = new();
+    private static readonly List<string> Accepted = new();
 
     /// <summary>When set, addresses go here instead of to the launcher (tests record them).</summary>
     public static Action<string>? Hook { get; set; }
 
     /// <summary>Every address accepted since start or the last <see cref="ClearRecord"/>, in order.</summary>
-    public static IReadOnlyList<string> Opened => _opened;
+    public static IReadOnlyList<string> Opened => Accepted;
 
-    public static void ClearRecord() => _opened.Clear();
+    public static void ClearRecord() => Accepted.Clear();
 
     /// <summary>Opens the address; false when it is refused or the launcher could not be started (logged, never thrown).</summary>
     public static bool Open(string? address)
@@ -28,7 +28,7 @@ public static class Browser
             return false;
         }
         string url = uri!.AbsoluteUri;
-        _opened.Add(url);
+        Accepted.Add(url);
         if (Hook is { } hook)
         {
             hook(url);

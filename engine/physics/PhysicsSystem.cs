@@ -112,18 +112,28 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>The nearest collider a ray enters within maxDistance.</summary>
+    /// <param name="ray">Start and direction; the direction need not be of unit length.</param>
+    /// <param name="hit">The nearest hit; default when the ray hits nothing.</param>
+    /// <param name="maxDistance">How far along the ray to look, in metres.</param>
     /// <param name="layerMask">Bit n set: colliders on layer n are seen.</param>
     /// <param name="triggers">Whether trigger colliders are seen.</param>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool triggers) =>
         _queries.Raycast(ray, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider a sphere moving along the ray touches within maxDistance, nearest first, into results (cleared first).</summary>
+    /// <param name="ray">Where the sphere's centre starts and which way it moves.</param>
+    /// <param name="radius">Radius of the moving sphere in metres.</param>
+    /// <param name="results">Receives the hits; cleared first.</param>
+    /// <param name="maxDistance">How far the centre moves, in metres.</param>
     /// <param name="layerMask">Bit n set: colliders on layer n are seen.</param>
     /// <param name="triggers">Whether trigger colliders are seen.</param>
     public int SphereCastAll(Ray ray, float radius, List<RaycastHit> results, float maxDistance, int layerMask, bool triggers) =>
         _queries.SphereCastAll(ray, radius, results, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider that reaches into the sphere, into results (cleared first).</summary>
+    /// <param name="center">Centre of the sphere in world space.</param>
+    /// <param name="radius">Radius in metres.</param>
+    /// <param name="results">Receives the colliders; cleared first.</param>
     /// <param name="layerMask">Bit n set: colliders on layer n are seen.</param>
     /// <param name="triggers">Whether trigger colliders are seen.</param>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool triggers) =>

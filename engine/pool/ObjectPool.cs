@@ -23,6 +23,10 @@ public sealed class ObjectPool
     public IReadOnlyList<SceneObject> Spawned => _spawned;
 
     /// <summary>Takes an instance of the template: the object is placed, activated, then its components are told.</summary>
+    /// <param name="template">What to make; an idle instance of this template is reused before a new one is built.</param>
+    /// <param name="position">World position the instance is placed at, even under a parent.</param>
+    /// <param name="rotation">World rotation it is given.</param>
+    /// <param name="parent">Transform it is put under; null leaves it at the top of the scene.</param>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         SceneObject obj;
@@ -49,9 +53,19 @@ public sealed class ObjectPool
         return obj;
     }
 
+    /// <summary>Takes an instance of the template registered at the path (see <see cref="Templates"/>).</summary>
+    /// <param name="templatePath">Resource path the template was registered under, such as "Prefabs/Weapons/Browning"; an unknown one throws.</param>
+    /// <param name="position">World position the instance is placed at, even under a parent.</param>
+    /// <param name="rotation">World rotation it is given.</param>
+    /// <param name="parent">Transform it is put under; null leaves it at the top of the scene.</param>
     public SceneObject Spawn(string templatePath, Vector3 position, Quaternion rotation, Transform? parent = null)
         => Spawn(Templates.Get(templatePath), position, rotation, parent);
 
+    /// <summary>Takes an instance of the template and returns its component of type T; throws when the template has none.</summary>
+    /// <param name="template">What to make.</param>
+    /// <param name="position">World position the instance is placed at, even under a parent.</param>
+    /// <param name="rotation">World rotation it is given.</param>
+    /// <param name="parent">Transform it is put under; null leaves it at the top of the scene.</param>
     public T Spawn<T>(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : class
         => Spawn(template, position, rotation, parent).GetComponent<T>()
            ?? throw new InvalidOperationException($"Template '{template.Path}' has no {typeof(T).Name}.");
@@ -60,6 +74,8 @@ public sealed class ObjectPool
     public bool IsSpawned(Transform t) => _spawnedSet.Contains(t.SceneObject);
 
     /// <summary>Returns an instance: its components are told, then it is deactivated and unparented. Objects this pool did not hand out are left alone.</summary>
+    /// <param name="obj">An object this pool handed out and has not had back yet.</param>
+    /// <returns>False, with a warning, when the object is not out of this pool.</returns>
     public bool Despawn(SceneObject obj)
     {
         if (!_spawnedSet.Remove(obj))
@@ -93,6 +109,8 @@ public sealed class ObjectPool
     }
 
     /// <summary>Makes idle instances ahead of time so the first spawns in a game do not build objects.</summary>
+    /// <param name="template">The template to build instances of.</param>
+    /// <param name="count">How many idle instances of it the pool should hold afterwards, counting those already idle (not how many to add).</param>
     public void Prewarm(Template template, int count)
     {
         var stack = GetStack(template);

@@ -26,6 +26,7 @@ public sealed class Camera : Component
     public float Aspect => AppInfo.ScreenHeight > 0 ? (float)AppInfo.ScreenWidth / AppInfo.ScreenHeight : 16f / 9f;
 
     /// <summary>The world ray through a screen point in pixels (x right, y up from the bottom-left), starting on the near plane.</summary>
+    /// <param name="screenPoint">Window pixels from the lower-left corner, y up, as the input reports them; Z is not used.</param>
     public Ray ScreenPointToRay(Vector3 screenPoint)
     {
         float w = Math.Max(1, AppInfo.ScreenWidth), h = Math.Max(1, AppInfo.ScreenHeight);
@@ -39,6 +40,8 @@ public sealed class Camera : Component
     }
 
     /// <summary>Screen position in pixels (y up) and depth along the view of a world point; depth ≤ 0 means behind the camera.</summary>
+    /// <param name="world">A point in world space.</param>
+    /// <returns>X and Y in window pixels from the lower-left corner; Z the distance in front of the camera along its view, in world units.</returns>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         float w = Math.Max(1, AppInfo.ScreenWidth), h = Math.Max(1, AppInfo.ScreenHeight);

@@ -7,6 +7,8 @@ public sealed class Material
 
     public Material() { Id = Interlocked.Increment(ref _nextId); }
 
+    /// <param name="color">Base colour, multiplied with the mesh's vertex colours.</param>
+    /// <param name="shading">Flat for one colour per facet (the low-poly look); smooth to blend across facets.</param>
     public Material(Rgba color, Shading shading = Shading.Flat) : this()
     {
         Color = color;
@@ -33,5 +35,8 @@ public sealed class Material
     public static Material Flat(Rgba color) => new(color, Shading.Flat);
     public static Material Smooth(Rgba color) => new(color, Shading.Smooth);
 
+    /// <summary>A flat-shaded material that gives off light of its own.</summary>
+    /// <param name="color">Base colour, multiplied with the mesh's vertex colours.</param>
+    /// <param name="emissive">Light it gives off whatever lights it; channels above 1 glow brighter.</param>
     public static Material Glowing(Rgba color, Rgba emissive) => new(color) { Emissive = emissive };
 }

@@ -34,6 +34,12 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A flat quad, corners in order, facing away from <paramref name="inside"/>.</summary>
+    /// <param name="a">First corner; the corners go round the quad in order, either way.</param>
+    /// <param name="b">Second corner.</param>
+    /// <param name="c">Third corner.</param>
+    /// <param name="d">Fourth corner.</param>
+    /// <param name="inside">A point behind the quad, such as the centre of the solid it closes; the quad faces away from it whatever the corners' order.</param>
+    /// <param name="color">Vertex colour of the whole part.</param>
     public void AddQuadFacingAway(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside, Rgba color)
     {
         var n = FaceNormal(a, b, c);
@@ -48,6 +54,9 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An axis-aligned box of <paramref name="size"/> centred on the origin, then placed by <paramref name="place"/>.</summary>
+    /// <param name="size">Full width (x), height (y) and depth (z), not half sizes.</param>
+    /// <param name="color">Vertex colour of the whole part.</param>
+    /// <param name="place">Model matrix of the part, row-vector convention (v * M): scale, then rotation, then translation into the mesh's space.</param>
     public void AddBox(Vector3 size, Rgba color, Matrix4x4 place) => AddTaperedBox(new Vector2(size.X, size.Z), new Vector2(size.X, size.Z), size.Y, color, place, centred: true);
 
     public void AddBox(Vector3 center, Vector3 size, Rgba color) => AddBox(size, color, Matrix4x4.CreateTranslation(center));
@@ -56,6 +65,12 @@ public sealed class MeshBuilder
     /// A box whose bottom (width x, depth z) and top differ, rising <paramref name="height"/> along y from y = 0
     /// (or centred on the origin): limbs and torsos with a silhouette.
     /// </summary>
+    /// <param name="bottom">Full width (x) and depth (z) of the bottom face.</param>
+    /// <param name="top">Full width (x) and depth (z) of the top face.</param>
+    /// <param name="height">Height along y.</param>
+    /// <param name="color">Vertex colour of the whole part.</param>
+    /// <param name="place">Model matrix of the part, row-vector convention (v * M): scale, then rotation, then translation into the mesh's space.</param>
+    /// <param name="centred">True to centre the box on the origin; false to stand it on y = 0.</param>
     public void AddTaperedBox(Vector2 bottom, Vector2 top, float height, Rgba color, Matrix4x4 place, bool centred = false)
     {
         float y0 = centred ? -height * 0.5f : 0f, y1 = y0 + height;
@@ -75,6 +90,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A sphere (ellipsoid once scaled) of radius 1 around the origin, placed by <paramref name="place"/>.</summary>
+    /// <param name="color">Vertex colour of the whole part.</param>
+    /// <param name="place">Model matrix of the part, row-vector convention (v * M); its scale gives the radii.</param>
+    /// <param name="segments">Facets around the y axis.</param>
+    /// <param name="rings">Bands from pole to pole.</param>
     public void AddSphere(Rgba color, Matrix4x4 place, int segments = 10, int rings = 6)
     {
         var center = Vector3.Transform(Vector3.Zero, place);
@@ -98,6 +117,14 @@ public sealed class MeshBuilder
     /// A cylinder (or cone) along y from 0 to <paramref name="height"/>, placed by <paramref name="place"/>; capped
     /// unless <paramref name="capped"/> is false (ends hidden inside other parts need no triangles).
     /// </summary>
+    /// <param name="radiusBottom">Radius at the lower end; 0 makes a cone pointing down.</param>
+    /// <param name="radiusTop">Radius at the upper end; 0 makes a cone pointing up.</param>
+    /// <param name="height">Length along y.</param>
+    /// <param name="color">Vertex colour of the whole part.</param>
+    /// <param name="place">Model matrix of the part, row-vector convention (v * M): scale, then rotation, then translation into the mesh's space.</param>
+    /// <param name="segments">Facets around the y axis; more is rounder and costs triangles.</param>
+    /// <param name="centred">True to centre it on the origin; false to run from y = 0 up.</param>
+    /// <param name="capped">False leaves both ends open.</param>
     public void AddCylinder(float radiusBottom, float radiusTop, float height, Rgba color, Matrix4x4 place, int segments = 10, bool centred = false, bool capped = true)
     {
         float y0 = centred ? -height / 2 : 0, y1 = y0 + height;
@@ -125,6 +152,12 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A capsule along y, total <paramref name="height"/> (ends included), centred on the origin, placed by <paramref name="place"/>.</summary>
+    /// <param name="radius">Radius of the side and of the round ends.</param>
+    /// <param name="height">Length from end to end, the round ends included; less than twice the radius makes a sphere.</param>
+    /// <param name="color">Vertex colour of the whole part.</param>
+    /// <param name="place">Model matrix of the part, row-vector convention (v * M): scale, then rotation, then translation into the mesh's space.</param>
+    /// <param name="segments">Facets around the y axis; more is rounder and costs triangles.</param>
+    /// <param name="capRings">Bands in each round end, from its pole to the side.</param>
     public void AddCapsule(float radius, float height, Rgba color, Matrix4x4 place, int segments = 10, int capRings = 3)
     {
         float half = MathF.Max(0f, height / 2 - radius);
@@ -152,6 +185,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A flat rectangle in the x-z plane facing up, centred on the origin, split into cells so lights and fog vary over it.</summary>
+    /// <param name="size">Full extent along x (X) and along z (Y).</param>
+    /// <param name="cells">Cells along each side, so cells × cells quads; less than 1 counts as 1.</param>
+    /// <param name="color">Vertex colour of the whole part.</param>
+    /// <param name="place">Model matrix of the part, row-vector convention (v * M): scale, then rotation, then translation into the mesh's space.</param>
     public void AddPlane(Vector2 size, int cells, Rgba color, Matrix4x4 place)
     {
         cells = Math.Max(1, cells);
@@ -170,6 +207,9 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Copies another mesh in, placed by <paramref name="place"/> and with its colours multiplied by <paramref name="tint"/>.</summary>
+    /// <param name="mesh">The mesh to copy; it is left as it is.</param>
+    /// <param name="place">Model matrix of the part, row-vector convention (v * M): scale, then rotation, then translation into the mesh's space.</param>
+    /// <param name="tint">Multiplies every vertex colour channel by channel; white keeps them.</param>
     public void AddMesh(Mesh mesh, Matrix4x4 place, Rgba tint)
     {
         Matrix4x4.Invert(place, out var inv);
@@ -195,6 +235,8 @@ public sealed class MeshBuilder
     /// become one vertex shared by their triangles (rounded, smooth-shaded parts), so a software renderer shades
     /// each once instead of once per triangle. The triangles themselves are unchanged.
     /// </summary>
+    /// <param name="name">Name of the mesh, shown in logs and draw recordings.</param>
+    /// <param name="weld">True to share corners that agree exactly; false keeps every triangle's own three vertices.</param>
     public Mesh Build(string name, bool weld)
     {
         if (!weld)

@@ -41,6 +41,9 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Sets <see cref="Offset"/> from a scale, a rotation and a position (applied in that order).</summary>
+    /// <param name="scale">Scale of the mesh in its object's space, per axis.</param>
+    /// <param name="position">Where the mesh's origin sits in its object's local space.</param>
+    /// <param name="rotation">Turn of the mesh in its object's space; null for none.</param>
     public void SetOffset(Vector3 scale, Vector3 position, Quaternion? rotation = null) =>
         Offset = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
 

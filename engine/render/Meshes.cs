@@ -25,6 +25,9 @@ public static class Meshes
     /// <summary>A 1 × 1 square in the x-y plane facing -z (towards a camera looking along +z).</summary>
     public static Mesh Quad => _quad ??= Build("Quad", b => b.AddQuadFacingAway(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), new(0, 0, 1), Rgba.White));
 
+    /// <summary>Builds a mesh in one go: a fresh builder is handed to <paramref name="parts"/>, then built.</summary>
+    /// <param name="name">Name of the mesh, shown in logs and draw recordings.</param>
+    /// <param name="parts">Adds the mesh's parts to the builder it is given.</param>
     public static Mesh Build(string name, Action<MeshBuilder> parts)
     {
         var b = new MeshBuilder();

@@ -87,6 +87,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    /// <param name="clear">True to remove the live particles at once as well.</param>
     public void Stop(bool clear = false)
     {
         IsPlaying = false;
@@ -96,6 +97,7 @@ public sealed class ParticleSystem : Component
     public void Clear() => _count = 0;
 
     /// <summary>Emits <paramref name="n"/> particles now (as many as fit).</summary>
+    /// <param name="n">How many to emit this frame; those beyond the system's capacity are dropped, not queued.</param>
     public void Emit(int n)
     {
         if (_particles.Length == 0) return;

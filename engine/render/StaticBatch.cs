@@ -13,6 +13,8 @@ public static class StaticBatch
     private const int MaxVertices = ushort.MaxValue;
 
     /// <summary>Merges every enabled mesh renderer on the active objects under the roots; returns the object holding the merged renderers.</summary>
+    /// <param name="name">Name of the new object that holds the merged renderers.</param>
+    /// <param name="roots">Objects whose trees are merged, roots included; their merged renderers are disabled, the objects stay.</param>
     public static SceneObject Combine(string name, IEnumerable<SceneObject> roots)
     {
         var byMaterial = new Dictionary<Material, List<MeshRenderer>>();

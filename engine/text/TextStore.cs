@@ -24,6 +24,7 @@ public static class TextStore
     public static int Version { get; private set; }
 
     /// <summary>Replaces the texts by those of the named language; on failure no language is loaded. True on success.</summary>
+    /// <param name="language">The language's name as its resource is called, such as "English" for "Languages/English"; empty fails.</param>
     public static bool Load(string language)
     {
         Language = language;
@@ -36,6 +37,7 @@ public static class TextStore
     }
 
     /// <summary>The text of a key with every "#n" turned into a line break; <see cref="BadKey"/> or <see cref="InitFail"/> otherwise.</summary>
+    /// <param name="key">The text's key, as written left of " = " in the language file; matched exactly, case included.</param>
     public static string Get(string key)
     {
         if (_texts is null) return InitFail;

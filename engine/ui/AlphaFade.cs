@@ -27,7 +27,10 @@ public class AlphaFade : Component
     /// <summary>Raised once when a fade that does not ping-pong reaches <see cref="To"/>.</summary>
     public event Action? Finished;
 
-    /// <summary>Starts a fade now.</summary>
+    /// <summary>Starts a fade now (after <see cref="Delay"/>), on the clock <see cref="Unscaled"/> picks.</summary>
+    /// <param name="from">Alpha at the start, 0 transparent to 1 opaque.</param>
+    /// <param name="to">Alpha at the end.</param>
+    /// <param name="duration">Seconds from start to end; 0 or less lands on the end at the first update once the delay is over.</param>
     public void Play(float from, float to, float duration)
     {
         From = from;

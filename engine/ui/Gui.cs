@@ -16,6 +16,9 @@ public static class Gui
     internal static void EndPass() => _inPass = false;
 
     /// <summary>Draws a text in a screen rectangle (pixels from the upper-left corner, y down).</summary>
+    /// <param name="rect">Where, in window pixels from the upper-left corner, y down; the text is aligned and wrapped inside it.</param>
+    /// <param name="text">What to show; empty draws nothing.</param>
+    /// <param name="style">Font, size in screen pixels, colour and alignment; null uses the default style.</param>
     public static void Label(ScreenRect rect, string text, GuiStyle? style = null)
     {
         if (!_inPass || !AppWindow.IsOpen || string.IsNullOrEmpty(text)) return;
@@ -32,6 +35,9 @@ public static class Gui
     }
 
     /// <summary>Fills a screen rectangle with a colour (backgrounds of immediate-mode readouts).</summary>
+    /// <param name="rect">Where, in window pixels from the upper-left corner, y down.</param>
+    /// <param name="color">Fill colour, its alpha included.</param>
+    /// <param name="cornerRadius">Radius of the rounded corners in screen pixels; 0 for square ones.</param>
     public static void Box(ScreenRect rect, UiColor color, float cornerRadius = 0f)
     {
         if (!_inPass || !AppWindow.IsOpen) return;

@@ -15,8 +15,14 @@ internal sealed class TextBlock
     public float Width { get; private set; }
     public float Height => LineCount * LineHeight;
 
+    /// <summary>Lays the text out into <see cref="Glyphs"/> and <see cref="LineWidths"/>, replacing what was there.</summary>
+    /// <param name="text">The text; "\n" starts a new line and "\r" is skipped.</param>
+    /// <param name="face">Font the glyphs are measured in.</param>
+    /// <param name="fontSize">Font size; glyph advances and the line height scale with it, and widths come out in its units.</param>
+    /// <param name="lineSpacing">Line height as a multiple of the font size (1 is the font size itself).</param>
     /// <param name="wrapWidth">Lines longer than this wrap; 0 or less never wraps.</param>
     /// <param name="boxWidth">Width the alignment is relative to; 0 or less uses the widest line.</param>
+    /// <param name="align">Where each line sits across the box.</param>
     public void Layout(ReadOnlySpan<char> text, FontFace face, float fontSize, float lineSpacing, float wrapWidth, float boxWidth, TextAlign align)
     {
         Glyphs.Clear();

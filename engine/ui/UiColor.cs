@@ -15,10 +15,15 @@ public readonly record struct UiColor(float R, float G, float B, float A = 1f)
     public UiColor WithAlpha(float a) => this with { A = a };
 
     /// <summary>Channels multiplied by <paramref name="f"/> (alpha kept); above 1 lightens towards white.</summary>
+    /// <param name="f">Below 1 darkens (0 is black); 1 keeps the colour; 2 is white.</param>
     public UiColor Shade(float f) => f <= 1f
         ? new UiColor(R * f, G * f, B * f, A)
         : new UiColor(R + (1f - R) * (f - 1f), G + (1f - G) * (f - 1f), B + (1f - B) * (f - 1f), A);
 
+    /// <summary>The colour a fraction of the way from one to the other, every channel alpha included.</summary>
+    /// <param name="a">The colour at t = 0.</param>
+    /// <param name="b">The colour at t = 1.</param>
+    /// <param name="t">Fraction of the way; not clamped, so values outside 0 to 1 run past either end.</param>
     public static UiColor Lerp(UiColor a, UiColor b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 

@@ -25,6 +25,8 @@ public class UiRoot : Component
     public static UiRoot? Main => World.Current.FindComponent<UiRoot>();
 
     /// <summary>A world position as design pixels of this root.</summary>
+    /// <param name="world">A world position; its depth along the root is dropped.</param>
+    /// <returns>Design pixels from the screen's centre, y up.</returns>
     public Vector2 WorldToDesign(Vector3 world)
     {
         var local = Transform.InverseTransformPoint(world);
@@ -32,6 +34,7 @@ public class UiRoot : Component
     }
 
     /// <summary>A design point of this root as a world position.</summary>
+    /// <param name="design">Design pixels from the screen's centre, y up.</param>
     public Vector3 DesignToWorld(Vector2 design) => Transform.TransformPoint(new Vector3(design, 0f));
 
     protected override void OnCreated()

@@ -21,6 +21,8 @@ public static class UiScreen
     public static float VisibleDesignWidth => DesignHeight * Math.Max(1, AppInfo.ScreenWidth) / Math.Max(1, AppInfo.ScreenHeight);
 
     /// <summary>A screen point in input pixels (origin lower-left, y up) as design pixels.</summary>
+    /// <param name="screenYUp">A point as the input reports it: window pixels from the lower-left corner, y up (not the drawing's y down).</param>
+    /// <returns>Design pixels from the screen's centre, y up.</returns>
     public static Vector2 ScreenToDesign(Vector2 screenYUp)
     {
         float k = PixelsPerDesignPixel;
@@ -28,6 +30,7 @@ public static class UiScreen
     }
 
     /// <summary>A design point as input pixels (origin lower-left, y up).</summary>
+    /// <param name="design">Design pixels from the screen's centre, y up.</param>
     public static Vector2 DesignToScreen(Vector2 design)
     {
         float k = PixelsPerDesignPixel;

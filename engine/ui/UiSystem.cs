@@ -39,6 +39,7 @@ public sealed class UiSystem : EngineSystem
     public bool MouseHoldsButton => _captures.ContainsKey(MouseId);
 
     /// <summary>The button the pointer would reach at a design point (topmost visible, or none when a blocker is on top).</summary>
+    /// <param name="design">Design pixels from the screen's centre, y up; <see cref="UiScreen.ScreenToDesign"/> turns an input position into one.</param>
     public Button? ButtonAt(Vector2 design)
     {
         for (int i = _items.Count - 1; i >= 0; i--)

@@ -10,7 +10,10 @@ public sealed class AdManager : Component
     public const string VideoPlacement = "video";
     public const string RewardedPlacement = "rewardedVideo";
 
+    // The design names this field; it keeps that name rather than the house prefix.
+#pragma warning disable IDE1006
     private static AdManager? instance_;
+#pragma warning restore IDE1006
 
     public Action? onSuccess;
     public Action? onFail;

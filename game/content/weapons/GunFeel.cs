@@ -8,6 +8,8 @@ public sealed record GunFeelProfile(float Back, float Climb, float Jitter, float
 
 public static class GunFeels
 {
+    // The columns are lined up to be read as a table; the formatter would pull them together.
+#pragma warning disable format
     public static GunFeelProfile Of(string gun) => gun switch
     {
         //                                  back    climb° jitter° roll°  fov°   recover/s
@@ -17,6 +19,7 @@ public static class GunFeels
         "M249" =>          new GunFeelProfile(0.03f,  2.5f, 2.5f,   0.9f,  0.9f,  13f),
         _ /* shotgun */ => new GunFeelProfile(0.085f, 15f,  2f,     2.6f,  3.2f,  5.5f),
     };
+#pragma warning restore format
 }
 
 /// <summary>

@@ -29,7 +29,10 @@ public class KRADPlugin : Component
     public const long imageMaxBytes = 4 * 1024 * 1024;
     public const int imageMaxSide = 2048;
 
+    // The design names this field; it keeps that name rather than the house prefix.
+#pragma warning disable IDE1006
     private static KRADPlugin? instance_;
+#pragma warning restore IDE1006
     private static string s_jsonURL = "";
 
     public static bool dlsuccess;
