@@ -120,7 +120,7 @@ public class ClockTests
     [Fact]
     public void A_call_on_a_base_class_method_reaches_each_instance_and_new_instances_schedule_without_allocating()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.1f);
         // The first round makes the call for the type and the entries, as a pool's first fill does.
         var first = Enumerable.Range(0, 40).Select(_ => new SceneObject("f").AddComponent<LongFuse>()).ToList();

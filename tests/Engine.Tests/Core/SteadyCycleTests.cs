@@ -49,7 +49,7 @@ public class SteadyCycleTests
     [Fact]
     public void Pooled_bodies_with_delayed_calls_and_tweens_cycle_without_allocating_once_every_instance_exists()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.02f);
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);

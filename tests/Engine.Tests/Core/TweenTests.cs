@@ -61,7 +61,7 @@ public class TweenTests
     [Fact]
     public void A_reused_tween_runs_afresh_once_a_frame_whether_it_had_finished_or_was_killed_that_frame()
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.1f);
         var seen = new List<int>();
         int done = 0;

@@ -214,7 +214,7 @@ public sealed class ContactAndBodyTests
     [Fact]
     public void A_body_switched_off_is_out_of_every_collision_and_comes_back_as_a_fresh_one_in_its_old_jitter_body()
     {
-        var world = new World();
+        using var world = new World();
         Ground();
         var (a, rb) = Ball(new Vector3(0, 0.25f, 0), bounce: 0f);
         var host = new HeadlessHost(world, 0.02f);
@@ -254,7 +254,7 @@ public sealed class ContactAndBodyTests
     [InlineData(100)]
     public void A_pooled_ball_thrown_again_flies_exactly_as_it_did_new_however_soon_it_comes_back(int gap)
     {
-        var world = new World();
+        using var world = new World();
         var host = new HeadlessHost(world, 0.02f);
         Ground();
         var template = Templates.Register("Tests/Thrown", () =>
@@ -288,7 +288,7 @@ public sealed class ContactAndBodyTests
     [InlineData(170f)]
     public void KinematicBodyTakesItsObjectsRotationEveryStepAndATurningArmSweepsABall(float degreesPerStep)
     {
-        var world = new World();
+        using var world = new World();
         Ground();
         var (ball, _) = Ball(new Vector3(2f, 0.25f, 0.6f), bounce: 0f);
         // An arm from the origin along +x, turning about y towards the ball's side (+z).

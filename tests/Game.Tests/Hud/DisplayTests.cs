@@ -22,7 +22,7 @@ public class DisplayTests
     [Fact]
     public void A_gain_written_from_characters_reads_as_the_text_with_every_placeholder_replaced()
     {
-        var world = new World();
+        using var world = new World();
         var label = new SceneObject("Gain").AddComponent<Rotfall.Engine.Ui.Label>();
         // One label reused, as a pooled notice is: longer, then shorter texts.
         foreach (var (text, amount) in new[] { ("+{0} coins", 20), ("金币 +{0}", 5), ("{0}/{0} bullets", 120), ("no number", 7), ("+{0}", -3), ("{0}", 0) })
