@@ -41,10 +41,12 @@ public sealed class StartupBench : IBenchmark
         {
             // One unmeasured run of each fills the file cache. The app is stopped once its menu line is seen (the
             // frame limit only bounds a run that never gets there: frames come fast with nothing to wait for).
+            // The app's console carries only warnings and errors unless --verbose, and both lines the bench waits
+            // for are ordinary log lines.
             for (int i = -1; i < runs; i++)
             {
                 var data = Path.Combine(tmp.FullName, "data" + i);
-                var (af, am) = Time(app, ["--data-dir", data, "--shot", "1:" + Path.Combine(tmp.FullName, "app.png"), "--frames", "100000"], menu: true);
+                var (af, am) = Time(app, ["--data-dir", data, "--shot", "1:" + Path.Combine(tmp.FullName, "app.png"), "--frames", "100000", "--verbose"], menu: true);
                 var (bf, _) = Time(bare, ["window", Path.Combine(tmp.FullName, "bare.png")], menu: false);
                 if (i < 0 || af <= 0 || bf <= 0) continue;
                 appFirst.Add(af); bareFirst.Add(bf); ratios.Add(af / bf);
