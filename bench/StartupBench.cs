@@ -88,7 +88,7 @@ public sealed class StartupBench : IBenchmark
 
     private static double Med(List<double> v) { var a = v.ToArray(); Array.Sort(a); return a[a.Length / 2]; }
 
-    private static string FindRoot()
+    internal static string FindRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Rotfall.sln"))) return d.FullName;
