@@ -131,6 +131,7 @@ public sealed class MemoryBench : IBenchmark
                                           $"{GameManager.currentState}, wave {s.Wave}, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
                 }
             }
+            if (print) Console.WriteLine("  where the resident set is at the end: " + Breakdown(File.ReadAllLines("/proc/self/smaps")));
             world.Shutdown();
             Raylib.CloseWindow();
         }
@@ -155,6 +156,30 @@ public sealed class MemoryBench : IBenchmark
         var (rss, peak) = Status(File.ReadAllLines("/proc/self/status"));
         return new Sample(minute, rss, peak, live / 1024, info.TotalCommittedBytes / 1024,
             DataManager.mode == GameMode.Endless ? EndlessWaveManager.currentWave : ArcadeWaveManager.currentWave, world.Objects.Count);
+    }
+
+    /// <summary>
+    /// The resident set by kind of mapping from /proc/*/smaps: anonymous mappings (the managed heap, and large native
+    /// blocks such as textures the software renderer holds), the native allocator's heap (meshes' and images' copies,
+    /// the renderer's own), the JIT's code, the shader compiler's library and every other file mapped.
+    /// </summary>
+    internal static string Breakdown(IEnumerable<string> smaps)
+    {
+        var kb = new Dictionary<string, long>(StringComparer.Ordinal);
+        string kind = "files";
+        foreach (var l in smaps)
+        {
+            if (l.Length > 0 && char.IsAsciiHexDigit(l[0]) && l.Contains('-') && !l.EndsWith(" kB", StringComparison.Ordinal))
+            {
+                var f = l.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                string name = f.Length > 5 ? f[5].Trim() : "";
+                kind = name.Length == 0 ? "anonymous" : name == "[heap]" ? "native heap" : name.Contains("doublemapper") ? "JIT code"
+                    : name.Contains("libLLVM") ? "shader compiler" : name.StartsWith('[') ? "anonymous" : "files";
+            }
+            else if (l.StartsWith("Rss:", StringComparison.Ordinal))
+                kb[kind] = kb.GetValueOrDefault(kind) + long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        }
+        return string.Join(", ", kb.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {Mb(p.Value)} MB"));
     }
 
     /// <summary>VmRSS and VmHWM (peak resident) in KB from /proc/*/status.</summary>

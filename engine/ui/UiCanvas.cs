@@ -44,7 +44,8 @@ internal static class UiCanvas
     public static void Text(TextBlock block, FontFace face, float fontSize, Vector2 topLeftPx, float pxPerDesign,
         UiColor color, float alpha, TextEffect effect, UiColor effectColor, float effectPx)
     {
-        if (block.Glyphs.Count == 0) return;
+        // Wholly faded out (a title before it fades in): nothing to draw, and no atlas to make for it yet.
+        if (block.Glyphs.Count == 0 || alpha <= 0f) return;
         float pixelSize = fontSize * pxPerDesign;
         if (pixelSize < 1f) return;
         var raster = Fonts.Raster(face, pixelSize);
