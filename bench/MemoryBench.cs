@@ -12,8 +12,8 @@ namespace Rotfall.Bench;
 /// <summary>
 /// Peak memory of a long game, as the player's machine sees it: the game from its logo in a 1280×720 window, vsync
 /// off, fixed 1/60 s steps (so it runs as fast as it can draw), the Arcade game started by the newcomer auto-player
-/// from the main menu as `--autoplay` does. The player is kept alive and given coins for bullets so one game lasts
-/// the whole run. Settings and the log are real files in a temp data folder. Sampled every game minute: the
+/// from the main menu as `--autoplay` does. The player is kept alive, with coins and a gun kept stocked, so one game
+/// lasts the whole run and its waves keep coming. Settings and the log are real files in a temp data folder. Sampled every game minute: the
 /// process's resident set now and at its peak, and the managed heap (live after a full collection, and what the
 /// collector holds from the system). The baseline is a bare Raylib window of the same size drawing 1,200 cleared
 /// frames, in its own process. Flat or growing is judged from the fifth minute (or a quarter of the run) on.
@@ -113,7 +113,13 @@ public sealed class MemoryBench : IBenchmark
             const float Step = 1f / 60f;
             for (long f = 1; f <= frames; f++)
             {
-                if (GameManager.currentState == GameState.Playing) DataManager.health = DataManager.maxHealth;
+                if (GameManager.currentState == GameState.Playing)
+                {
+                    DataManager.health = DataManager.maxHealth;
+                    // The auto-player buys bullets only with no zombie close; one that can no longer hurt the player
+                    // would stand at arm's length for the rest of the run, the wave never ending.
+                    if (GunManager.myGun is { } gun && gun.totalBulletCount < 60) gun.totalBulletCount += 120;
+                }
                 world.Step(Step);
                 if (f % drawEvery == 0)
                 {
@@ -128,7 +134,7 @@ public sealed class MemoryBench : IBenchmark
                     samples.Add(s);
                     if (print)
                         Console.WriteLine($"  minute {s.Minute,3}: resident {Mb(s.RssKb),6} MB (peak {Mb(s.PeakKb),6}), live heap {Mb(s.LiveHeapKb),5} MB, heap held {Mb(s.CommittedKb),5} MB, " +
-                                          $"{GameManager.currentState}, wave {s.Wave}, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
+                                          $"{GameManager.currentState}, wave {s.Wave}, {DataManager.killedZombie} killed, {DataManager.shootBullet} shots, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
                 }
             }
             if (print) Console.WriteLine("  where the resident set is at the end: " + Breakdown(File.ReadAllLines("/proc/self/smaps")));
