@@ -12,8 +12,8 @@ namespace Rotfall.Bench;
 /// <summary>
 /// Peak memory of a long game, as the player's machine sees it: the game from its logo in a 1280×720 window, vsync
 /// off, fixed 1/60 s steps (so it runs as fast as it can draw), the Arcade game started by the newcomer auto-player
-/// from the main menu as `--autoplay` does. The player is kept alive, with coins and a gun kept stocked, so one game
-/// lasts the whole run and its waves keep coming. Settings and the log are real files in a temp data folder. Sampled every game minute: the
+/// from the main menu as `--autoplay` does, with coins for bullets. A game lost goes back to the main menu and the
+/// next Arcade game starts from there, so the run covers games, game overs and restarts. Settings and the log are real files in a temp data folder. Sampled every game minute: the
 /// process's resident set now and at its peak, and the managed heap (live after a full collection, and what the
 /// collector holds from the system). The baseline is a bare Raylib window of the same size drawing 1,200 cleared
 /// frames, in its own process. Flat or growing is judged from the fifth minute (or a quarter of the run) on.
@@ -111,15 +111,25 @@ public sealed class MemoryBench : IBenchmark
             GameContent.Register();
             world.LoadScene(StartupScene.Name);
             const float Step = 1f / 60f;
+            long? overSince = null;
+            int games = 0;
+            bool playing = false;
             for (long f = 1; f <= frames; f++)
             {
-                if (GameManager.currentState == GameState.Playing)
+                // A game lost goes back to the main menu after a few seconds on the game-over screen, and the next
+                // starts there as the first did. (A player kept alive stalls instead: a zombie at arm's length that
+                // the auto-player cannot line up holds the wave open for ever.)
+                if (GameManager.currentState != GameState.Over) overSince = null;
+                else if ((overSince ??= f) == f - 180)
                 {
-                    DataManager.health = DataManager.maxHealth;
-                    // The auto-player buys bullets only with no zombie close; one that can no longer hurt the player
-                    // would stand at arm's length for the rest of the run, the wave never ending.
-                    if (GunManager.myGun is { } gun && gun.totalBulletCount < 60) gun.totalBulletCount += 120;
+                    world.FindComponent<BtnMainMenu>(includeInactive: true)?.OnClick();
+                    overSince = null;
                 }
+                if (GameManager.currentState == GameState.NotStart && MenuManager.currentState == MenuState.MainMenu && games > 0
+                    && world.FindComponent<BtnArcadeMode>(includeInactive: true) is { } arcade && arcade.SceneObject.ActiveInHierarchy)
+                    arcade.OnClick();
+                if (GameManager.currentState == GameState.Playing && !playing) games++;
+                playing = GameManager.currentState == GameState.Playing;
                 world.Step(Step);
                 if (f % drawEvery == 0)
                 {
@@ -134,7 +144,7 @@ public sealed class MemoryBench : IBenchmark
                     samples.Add(s);
                     if (print)
                         Console.WriteLine($"  minute {s.Minute,3}: resident {Mb(s.RssKb),6} MB (peak {Mb(s.PeakKb),6}), live heap {Mb(s.LiveHeapKb),5} MB, heap held {Mb(s.CommittedKb),5} MB, " +
-                                          $"{GameManager.currentState}, wave {s.Wave}, {DataManager.killedZombie} killed, {DataManager.shootBullet} shots, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
+                                          $"{GameManager.currentState}, game {games}, wave {s.Wave}, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
                 }
             }
             if (print) Console.WriteLine("  where the resident set is at the end: " + Breakdown(File.ReadAllLines("/proc/self/smaps")));
