@@ -30,7 +30,10 @@ public sealed class MemoryBench : IBenchmark
         public long OverBareKb => PeakKb - BarePeakKb;
         public long GrowthKb => EndKb - SettleKb;
         public long HeapGrowthKb => EndHeapKb - SettleHeapKb;
-        /// <summary>Growing when the resident set gained more than 8 MB, or the live heap more than 2 MB, after settling.</summary>
+        /// <summary>
+        /// Growing when the resident set gained more than 8 MB, or the live heap more than 2 MB, after settling (the
+        /// pools fill as the waves bring new kinds of zombie, so a few MB over a long run is not a leak by itself).
+        /// </summary>
         public bool Flat => GrowthKb <= 8 * 1024 && HeapGrowthKb <= 2 * 1024;
     }
 
@@ -161,7 +164,8 @@ public sealed class MemoryBench : IBenchmark
         if (samples.Count == 0) return null;
         var settle = samples[Math.Min(samples.Count - 1, SettleMinute(minutes) - 1)];
         var end = samples[^1];
-        return new Result(minutes, end.PeakKb, bare, settle.RssKb, end.RssKb, settle.LiveHeapKb, end.LiveHeapKb, sw.Elapsed.TotalSeconds, samples);
+        // The kernel's counters are synced lazily, so the last sample's peak can read a little under an earlier one.
+        return new Result(minutes, samples.Max(x => x.PeakKb), bare, settle.RssKb, end.RssKb, settle.LiveHeapKb, end.LiveHeapKb, sw.Elapsed.TotalSeconds, samples);
     }
 
     private static Sample Take(int minute, World world)

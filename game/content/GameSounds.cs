@@ -23,11 +23,11 @@ public static class GameSounds
     {
         if (_registered) return;
         _registered = true;
-        // Every clip is made on a worker thread while the window opens (a first play waits for its clip if it is not
-        // ready yet): synthesising them one after another held the first frame back by a third. The loops are the
-        // longest and none plays before the logo has handed over.
+        // Every clip is made off the frame thread while the window opens, the jingle first (a first play waits for
+        // its clip if it is not ready yet): synthesising them on the frame thread held the first frame back by a
+        // third. The loops are the longest and none plays before the logo has handed over.
         _jingleMaking = new Lazy<AudioClip>(MakeJingle, LazyThreadSafetyMode.ExecutionAndPublication);
-        ThreadPool.UnsafeQueueUserWorkItem(static m => { try { _ = m.Value; } catch { /* thrown again where it is asked for */ } }, _jingleMaking, preferLocal: false);
+        ClipMaker.Make(_jingleMaking);
         SoundCues.RegisterInBackground("Music_Menu", MakeMenuMusic, volume: 0.45f, loop: true).IsMusic = true;
         // Under the fight, not over it: zombies and guns must be heard through it.
         SoundCues.RegisterInBackground("Music_Playing", MakePlayingMusic, volume: 0.3f, loop: true).IsMusic = true;

@@ -15,7 +15,7 @@ public static class WeaponSounds
         // the heavy ones, then the street answering (a slap off the nearest wall and a tail). The pistol is dry and
         // short, the machine pistol high and clipped, the rifle a bright crack, the machine gun heavy, the shotgun a
         // long boom that rolls down the street.
-        // Made on worker threads while the window opens, like the game's other clips (see GameSounds).
+        // Made off the frame thread while the window opens, like the game's other clips (see GameSounds).
         foreach (var r in Reports)
         {
             var recipe = r;

@@ -29,7 +29,7 @@ public static class ZombieSounds
         }
     }
 
-    // The voice is made on a worker thread while the window opens (a first play waits for it).
+    // The voice is made off the frame thread while the window opens (a first play waits for it).
     private static void Cue(string name, Func<AudioClip> make, float volume)
     {
         var cue = SoundCues.RegisterInBackground(name, make, volume, positional: true);
