@@ -56,14 +56,13 @@ internal sealed unsafe class RasterFont
     public int Size { get; }
     /// <summary>Raylib's built-in font, used when a bundled font would not load; it must not be unloaded.</summary>
     public bool IsDefault { get; }
-    /// <summary>Whether the wide atlas has been made (a text asked for one of its characters).</summary>
-    public bool WideLoaded => _wideLoaded;
 
     private void Adopt(Font font, bool wide)
     {
         for (int i = 0; i < font.GlyphCount; i++) _index.TryAdd(font.Glyphs[i].Value, (i, wide));
-        if (IsDefault) return;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Raylib's built-in font is shared: its glyphs' pictures stay.
+        if (IsDefault) return;
         // Drawing reads the atlas only; each glyph's own picture, kept by Raylib beside it, is as large again.
         for (int i = 0; i < font.GlyphCount; i++)
         {
