@@ -19,6 +19,18 @@ if (cl.Error is not null)
     return 2;
 }
 
+// The game's content (scenes, templates, sound cues) needs nothing of the player's data: it is registered on a
+// worker while the data folder, the log and the settings are opened, and waited for before the scene is looked up.
+var registering = Task.Run(() =>
+{
+    GameContent.Register();
+    StartupPlaceholder.Register();
+    PhysicsDemo.Register();
+    AnimationDemo.Register();
+    UiDemo.Register();
+    DropsDemo.Register();
+});
+
 if (cl.DataDir is not null) DataFolder.Override = cl.DataDir;
 string dataPath;
 // No data folder, no game: one line that says why, and the exit code of a bad command line. Running on with
@@ -46,13 +58,7 @@ Rotfall.Engine.Ads.Adverts.Use(cl.Ads, Rotfall.Game.AdManager.RewardedPlacement)
 // The promotion banner exists only when asked for; the game scene reads this when it is built.
 if (cl.PromoUrl is not null) KRAD.KRADPlugin.Configure(cl.PromoUrl);
 
-GameContent.Register();
-StartupPlaceholder.Register();
-PhysicsDemo.Register();
-AnimationDemo.Register();
-UiDemo.Register();
-DropsDemo.Register();
-
+registering.GetAwaiter().GetResult();
 string scene = cl.Scene ?? StartupScene.Name;
 if (!Scenes.Exists(scene))
 {

@@ -5,8 +5,10 @@ namespace Rotfall.Bench;
 /// <summary>
 /// Start-up as the player meets it: the built app started as a process, timed to its first frame and to the first
 /// frame of the interactive main menu (when the game scene has entered its not-started state), against a bare Raylib
-/// window started the same way; runs interleaved, app and bare in turn. Both write their first frame as a PNG and
-/// print a line when it is written, so both carry the same screenshot cost. Build first:
+/// window started the same way; runs interleaved, app and bare in turn. Both write their first frame as a QOI image
+/// and print a line when it is written: the same read-back for both, and an encoding that costs about the same for
+/// any picture (a PNG of the logo's dithered glow took 58 ms to compress against a few for the bare window's black
+/// frame, which charged the app for its screenshot rather than its start). Build first:
 /// dotnet build -c Release app; dotnet build -c Release bench/BareRenderer.
 /// </summary>
 public sealed class StartupBench : IBenchmark
@@ -41,11 +43,13 @@ public sealed class StartupBench : IBenchmark
         {
             // One unmeasured run of each fills the file cache. The app is stopped once its menu line is seen (the
             // frame limit only bounds a run that never gets there: frames come fast with nothing to wait for).
+            // The app's console carries only warnings and errors unless --verbose, and both lines the bench waits
+            // for are ordinary log lines.
             for (int i = -1; i < runs; i++)
             {
                 var data = Path.Combine(tmp.FullName, "data" + i);
-                var (af, am) = Time(app, ["--data-dir", data, "--shot", "1:" + Path.Combine(tmp.FullName, "app.png"), "--frames", "100000"], menu: true);
-                var (bf, _) = Time(bare, ["window", Path.Combine(tmp.FullName, "bare.png")], menu: false);
+                var (af, am) = Time(app, ["--data-dir", data, "--shot", "1:" + Path.Combine(tmp.FullName, "app.qoi"), "--frames", "100000", "--verbose"], menu: true);
+                var (bf, _) = Time(bare, ["window", Path.Combine(tmp.FullName, "bare.qoi")], menu: false);
                 if (i < 0 || af <= 0 || bf <= 0) continue;
                 appFirst.Add(af); bareFirst.Add(bf); ratios.Add(af / bf);
                 if (am > 0) appMenu.Add(am);
@@ -84,7 +88,7 @@ public sealed class StartupBench : IBenchmark
 
     private static double Med(List<double> v) { var a = v.ToArray(); Array.Sort(a); return a[a.Length / 2]; }
 
-    private static string FindRoot()
+    internal static string FindRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Rotfall.sln"))) return d.FullName;

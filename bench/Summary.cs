@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Rotfall.Bench;
 
 /// <summary>
-/// `bench -- all`: the game-frame, game-logic and start-up benches in one short run, printed as one table of the
+/// `bench -- all`: the game-frame, game-logic, start-up and (short) memory benches in one short run, printed as one table of the
 /// figures the game is held to, each beside its target. Needs a display (xvfb-run) and the Release builds of the
 /// app and the bare window for start-up.
 /// </summary>
@@ -19,6 +19,9 @@ internal static class Summary
         foreach (var l in logic) GameLogicBench.Print(l);
         var start = StartupBench.Measure(GameFrameBench.Arg(args, "--runs", 5));
         if (start is { } s) StartupBench.Print(s);
+        // The short form of the memory bench: the 30-minute game is `bench -- memory` alone (about 8 minutes).
+        var memory = MemoryBench.MeasureInChild(GameFrameBench.Arg(args, "--minutes", 3), 4);
+        if (memory is not null) MemoryBench.Print(memory);
         Console.WriteLine($"load average at end {LoadAverage()}");
         Console.WriteLine();
         Console.WriteLine("| figure | target | measured |");
@@ -31,6 +34,9 @@ internal static class Summary
         if (start is { } st)
             Console.WriteLine($"| first frame after process start vs a bare Raylib window | ≤ 1.2× | {st.Ratio:F2}× ({st.AppFirstMs:F0} ms vs {st.BareFirstMs:F0} ms, pairs {st.MinRatio:F2}–{st.MaxRatio:F2}); interactive menu at {st.AppMenuMs:F0} ms |");
         else Console.WriteLine("| first frame after process start vs a bare Raylib window | ≤ 1.2× | not measured (build app and bench/BareRenderer in Release) |");
+        if (memory is not null)
+            Console.WriteLine($"| peak memory of a {memory.Minutes}-minute game (short form; `bench -- memory` for 30) | ≤ a bare window + 60 MB, flat | {MemoryBench.Mb(memory.PeakKb)} MB vs {MemoryBench.Mb(memory.BarePeakKb)} MB: +{MemoryBench.Mb(memory.OverBareKb)} MB; {(memory.Flat ? "flat" : "growing")} (resident {MemoryBench.Mb(memory.SettleKb)} -> {MemoryBench.Mb(memory.EndKb)} MB, live heap {MemoryBench.Mb(memory.SettleHeapKb)} -> {MemoryBench.Mb(memory.EndHeapKb)} MB) |");
+        else Console.WriteLine("| peak memory of a game | ≤ a bare window + 60 MB, flat | not measured (build bench/BareRenderer in Release) |");
         return 0;
     }
 

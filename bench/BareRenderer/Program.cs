@@ -6,6 +6,7 @@ using Rotfall.Engine;
 // Baseline for the render benchmark: the same ground, lights and figures (same meshes, same shader) drawn by a plain
 // Raylib loop with hand-rolled bone matrices; no scene objects, components, controllers or render system.
 // Usage: BareRenderer [frames] | BareRenderer window FILE (start-up baseline: a bare window, its first frame written to FILE)
+//        | BareRenderer memory FRAMES (memory baseline: prints the peak resident set after FRAMES cleared frames)
 if (args.Length == 2 && args[0] == "window")
 {
     Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -19,6 +20,23 @@ if (args.Length == 2 && args[0] == "window")
     Raylib.UnloadImage(shot);
     Console.WriteLine($"Screenshot written: {args[1]}");
     Raylib.EndDrawing();
+    Raylib.CloseWindow();
+    return 0;
+}
+// Memory baseline: a bare window drawing cleared frames, then its peak resident set from the kernel.
+if (args.Length == 2 && args[0] == "memory" && int.TryParse(args[1], out int memoryFrames))
+{
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(1280, 720, "bare window");
+    for (int i = 0; i < memoryFrames; i++)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+    var peak = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+    Console.WriteLine($"peak resident KB {peak.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]}");
     Raylib.CloseWindow();
     return 0;
 }

@@ -31,8 +31,8 @@ public sealed class SoundCue
     public static SoundCue MadeInBackground(string name, Func<AudioClip> make)
     {
         var cue = new SoundCue(name, make);
-        var making = cue._making!;
-        ThreadPool.UnsafeQueueUserWorkItem(static m => { try { _ = m.Value; } catch { /* seen again, and reported, by the first play */ } }, making, preferLocal: false);
+        // An error is seen again, and reported, by the first play.
+        ClipMaker.Make(cue._making!);
         return cue;
     }
 

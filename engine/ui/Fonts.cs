@@ -66,17 +66,10 @@ public static class Fonts
         var file = File(face);
         if (file is not null)
         {
-            var cps = file.Codepoints;
-            var font = Raylib.LoadFontEx(file.Path, Sizes[s], cps, cps.Length);
-            bool isDefault = font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
-            if (isDefault) Log.Warning($"Raylib could not rasterise {file.Path}; using its built-in font.");
-            r = new RasterFont(font, isDefault ? font.BaseSize : Sizes[s], isDefault);
+            r = RasterFont.Load(file.Path, Sizes[s], file.Codepoints);
+            if (r is null) Log.Warning($"Raylib could not rasterise {file.Path}; using its built-in font.");
         }
-        else
-        {
-            var font = Raylib.GetFontDefault();
-            r = new RasterFont(font, font.BaseSize, true);
-        }
+        r ??= RasterFont.Default();
         Rasters[f, s] = r;
         return r;
     }

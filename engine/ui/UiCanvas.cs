@@ -44,7 +44,8 @@ internal static class UiCanvas
     public static void Text(TextBlock block, FontFace face, float fontSize, Vector2 topLeftPx, float pxPerDesign,
         UiColor color, float alpha, TextEffect effect, UiColor effectColor, float effectPx)
     {
-        if (block.Glyphs.Count == 0) return;
+        // Wholly faded out (a title before it fades in): nothing to draw, and no atlas to make for it yet.
+        if (block.Glyphs.Count == 0 || alpha <= 0f) return;
         float pixelSize = fontSize * pxPerDesign;
         if (pixelSize < 1f) return;
         var raster = Fonts.Raster(face, pixelSize);
@@ -73,12 +74,11 @@ internal static class UiCanvas
         float f = pixelSize / raster.Size;
         // Extra line spacing is shared above and below the glyphs.
         float lead = (block.LineHeight - fontSize) * 0.5f * pxPerDesign;
-        var texture = raster.Font.Texture;
         var glyphs = block.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            raster.Glyph(g.Codepoint, out var src, out var off);
+            raster.Glyph(g.Codepoint, out var src, out var off, out var texture);
             // Rows snap to whole pixels so strokes stay sharp; x stays exact so spacing stays even.
             float x = topLeftPx.X + g.X * pxPerDesign + off.X * f;
             float y = MathF.Round(topLeftPx.Y + g.Line * block.LineHeight * pxPerDesign + lead + off.Y * f);

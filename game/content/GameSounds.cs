@@ -11,7 +11,10 @@ public static class GameSounds
     public static AudioClip PanelWhoosh => _whoosh ??= MakeWhoosh();
 
     /// <summary>The start-up jingle: a low swell and three falling notes, about 2.6 seconds.</summary>
-    public static AudioClip Jingle => _jingle ??= MakeJingle();
+    public static AudioClip Jingle => _jingle ??= (_jingleMaking?.Value ?? MakeJingle());
+
+    // Started with the cues so the logo scene finds it made when it is built.
+    private static Lazy<AudioClip>? _jingleMaking;
 
     private static bool _registered;
 
@@ -20,8 +23,11 @@ public static class GameSounds
     {
         if (_registered) return;
         _registered = true;
-        // The loops are the longest to synthesise and none plays before the logo has handed over: they are made on
-        // a worker thread while the window opens (a first play waits for its clip if it is not ready yet).
+        // Every clip is made off the frame thread while the window opens, the jingle first (a first play waits for
+        // its clip if it is not ready yet): synthesising them on the frame thread held the first frame back by a
+        // third. The loops are the longest and none plays before the logo has handed over.
+        _jingleMaking = new Lazy<AudioClip>(MakeJingle, LazyThreadSafetyMode.ExecutionAndPublication);
+        ClipMaker.Make(_jingleMaking);
         SoundCues.RegisterInBackground("Music_Menu", MakeMenuMusic, volume: 0.45f, loop: true).IsMusic = true;
         // Under the fight, not over it: zombies and guns must be heard through it.
         SoundCues.RegisterInBackground("Music_Playing", MakePlayingMusic, volume: 0.3f, loop: true).IsMusic = true;
@@ -29,13 +35,13 @@ public static class GameSounds
         SoundCues.RegisterInBackground("Music_Playing_Drive", MakeDriveLayer, volume: 0f, loop: true).IsMusic = true;
         SoundCues.RegisterInBackground("Music_Playing_Dread", MakeDreadLayer, volume: 0f, loop: true).IsMusic = true;
         SoundCues.RegisterInBackground("Ambient", MakeAmbient, volume: 0.35f, loop: true);
-        SoundCues.Register("Player_Hurt", MakeHurt(), volume: 0.8f);
-        SoundCues.Register("Player_Heartbeat", MakeHeartbeat(), volume: 0.75f, loop: true);
-        SoundCues.Register("UI_Click", MakeClick(), volume: 0.5f);
-        SoundCues.Register("Buy_Weapon", MakeBuyWeapon(), volume: 0.7f);
-        SoundCues.Register("Buy_Upgrade", MakeBuyUpgrade(), volume: 0.6f);
-        SoundCues.Register("Wave_Start", MakeWaveStart(), volume: 0.55f);
-        SoundCues.Register("Buy_Coins", MakeCoinShower(), volume: 0.7f);
+        SoundCues.RegisterInBackground("Player_Hurt", MakeHurt, volume: 0.8f);
+        SoundCues.RegisterInBackground("Player_Heartbeat", MakeHeartbeat, volume: 0.75f, loop: true);
+        SoundCues.RegisterInBackground("UI_Click", MakeClick, volume: 0.5f);
+        SoundCues.RegisterInBackground("Buy_Weapon", MakeBuyWeapon, volume: 0.7f);
+        SoundCues.RegisterInBackground("Buy_Upgrade", MakeBuyUpgrade, volume: 0.6f);
+        SoundCues.RegisterInBackground("Wave_Start", MakeWaveStart, volume: 0.55f);
+        SoundCues.RegisterInBackground("Buy_Coins", MakeCoinShower, volume: 0.7f);
     }
 
     /// <summary>Free coins landing: a quick run of bright, slightly detuned pings climbing, then a shimmer.</summary>

@@ -17,6 +17,23 @@ public class StartupTests
         Assert.True(File.Exists(Path.Combine(tmp.File("data"), "rotfall.log")));
     }
 
+    [Fact]
+    public void The_first_frame_and_then_the_interactive_menu_are_announced_on_the_console_with_a_qoi_shot()
+    {
+        // What the start-up bench times: the line of frame 1's shot, then the game scene's first state.
+        using var tmp = new TempFolder();
+        var shot = tmp.File("first.qoi");
+        var r = GameProcess.Run(new[] { "--shot", "1:" + shot, "--frames", "240", "--fixed-step", "--data-dir", tmp.File("data") }, TimeSpan.FromMinutes(2));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        int first = r.Stdout.IndexOf("Screenshot written: " + shot, StringComparison.Ordinal);
+        int menu = r.Stdout.IndexOf("Enter Game State: NotStart", StringComparison.Ordinal);
+        Assert.True(first >= 0 && menu > first, r.Stdout);
+        var head = File.ReadAllBytes(shot).AsSpan(0, 12).ToArray();
+        Assert.Equal("qoif"u8.ToArray(), head[..4]);
+        Assert.Equal(1280, head[4] << 24 | head[5] << 16 | head[6] << 8 | head[7]);
+        Assert.Equal(720, head[8] << 24 | head[9] << 16 | head[10] << 8 | head[11]);
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--size", "12x7")]

@@ -35,10 +35,14 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_real_start_up_scene_leads_to_the_game_scene()
+    public void The_real_start_up_scene_leads_to_the_game_scene_as_its_jingle_ends()
     {
         using var run = new GameRun(scene: StartupScene.Name);
+        double start = run.World.Clock.UnscaledNow;
         Assert.True(run.Host.RunUntil(() => run.World.ActiveSceneName == GameScene.Name, 400));
+        // The jingle is made off the frame thread; the hand-over still waits for exactly its length, no more.
+        double took = run.World.Clock.UnscaledNow - start;
+        Assert.InRange(took, GameSounds.Jingle.Length - 0.05, GameSounds.Jingle.Length + 0.05);
         run.Frames(2);
         Assert.Equal(MenuState.MainMenu, MenuManager.currentState);
     }

@@ -7,8 +7,8 @@ public static class ShopSounds
 {
     public static void RegisterCues()
     {
-        SoundCues.Register("Buy_Bullet", MakeTill(), volume: 0.65f);
-        SoundCues.Register("NotEnoughCoins", MakeRefusal(), volume: 0.6f);
+        SoundCues.RegisterInBackground("Buy_Bullet", MakeTill, volume: 0.65f);
+        SoundCues.RegisterInBackground("NotEnoughCoins", MakeRefusal, volume: 0.6f);
     }
 
     /// <summary>A drawer's metal click, then two bright bell tones rising: money changed hands.</summary>

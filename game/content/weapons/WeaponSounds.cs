@@ -15,19 +15,25 @@ public static class WeaponSounds
         // the heavy ones, then the street answering (a slap off the nearest wall and a tail). The pistol is dry and
         // short, the machine pistol high and clipped, the rifle a bright crack, the machine gun heavy, the shotgun a
         // long boom that rolls down the street.
+        // Made off the frame thread while the window opens, like the game's other clips (see GameSounds).
         foreach (var r in Reports)
-            SoundCues.Register(r.Name, Report(r), volume: r.Volume);
-        SoundCues.Register("Gun_Empty", Click("Gun_Empty", 2400f, 0.04f), volume: 0.6f);
-        SoundCues.Register("Gun_Reload", MakeReload(), volume: 0.7f);
-        SoundCues.Register("Grenade_Throw", MakeThrow(), volume: 0.6f);
-        SoundCues.Register("Grenade_Explosion", MakeExplosion(), volume: 1f);
-        SoundCues.Register("Pickup_Bullet", Chime("Pickup_Bullet", 520f, 780f, 0.18f), volume: 0.6f);
-        SoundCues.Register("Pickup_Coins", Chime("Pickup_Coins", 988f, 1319f, 0.3f), volume: 0.6f);
-        SoundCues.Register("Pickup_Health", Chime("Pickup_Health", 392f, 587f, 0.45f), volume: 0.6f);
-        SoundCues.Register("Gun_Shell", MakeShell(), volume: 0.35f);
+        {
+            var recipe = r;
+            SoundCues.RegisterInBackground(r.Name, () => Report(recipe), volume: r.Volume);
+        }
+        SoundCues.RegisterInBackground("Gun_Empty", () => Click("Gun_Empty", 2400f, 0.04f), volume: 0.6f);
+        SoundCues.RegisterInBackground("Gun_Reload", MakeReload, volume: 0.7f);
+        SoundCues.RegisterInBackground("Grenade_Throw", MakeThrow, volume: 0.6f);
+        SoundCues.RegisterInBackground("Grenade_Explosion", MakeExplosion, volume: 1f);
+        SoundCues.RegisterInBackground("Pickup_Bullet", () => Chime("Pickup_Bullet", 520f, 780f, 0.18f), volume: 0.6f);
+        SoundCues.RegisterInBackground("Pickup_Coins", () => Chime("Pickup_Coins", 988f, 1319f, 0.3f), volume: 0.6f);
+        SoundCues.RegisterInBackground("Pickup_Health", () => Chime("Pickup_Health", 392f, 587f, 0.45f), volume: 0.6f);
+        SoundCues.RegisterInBackground("Gun_Shell", MakeShell, volume: 0.35f);
         // Where a bullet lands: a wet slap on a body, a crack and a spatter of grit on the road, a wall or a car.
-        SoundCues.Register(new SoundCue("Impact_Flesh", MakeFleshImpact()) { Volume = 0.6f, Positional = true, MinDistance = 4f, MaxDistance = 70f });
-        SoundCues.Register(new SoundCue("Impact_Hard", MakeHardImpact()) { Volume = 0.8f, Positional = true, MinDistance = 6f, MaxDistance = 70f });
+        var flesh = SoundCues.RegisterInBackground("Impact_Flesh", MakeFleshImpact, volume: 0.6f, positional: true);
+        flesh.MinDistance = 4f; flesh.MaxDistance = 70f;
+        var hard = SoundCues.RegisterInBackground("Impact_Hard", MakeHardImpact, volume: 0.8f, positional: true);
+        hard.MinDistance = 6f; hard.MaxDistance = 70f;
         ShopSounds.RegisterCues();
     }
 

@@ -20,19 +20,24 @@ public static class ZombieSounds
             float p = sex == Gender.Male ? 1f : 1.8f;
             string prefix = "Zombie_" + sex;
             uint g = (uint)sex * 10;
-            Cue(prefix + "_Start", Voice(1.3f, 95f * p, 70f * p, 260f * p, 1100f * p, 0.25f, 0.5f, 5.5f, 0.8f, 11u + g), 0.95f);
-            Cue(prefix + "_Attack", Voice(0.5f, 140f * p, 90f * p, 400f * p, 2200f * p, 0.6f, 0.02f, 23f, 0.3f, 12u + g), 1f);
-            Cue(prefix + "_Hurt", Voice(0.3f, 190f * p, 120f * p, 500f * p, 2600f * p, 0.35f, 0.01f, 31f, 0.22f, 13u + g), 0.9f);
-            Cue(prefix + "_Over", Voice(1.5f, 110f * p, 45f * p, 220f * p, 1000f * p, 0.3f, 0.15f, 7f, 1.0f, 14u + g), 1f);
+            Cue(prefix + "_Start", () => Voice(1.3f, 95f * p, 70f * p, 260f * p, 1100f * p, 0.25f, 0.5f, 5.5f, 0.8f, 11u + g), 0.95f);
+            Cue(prefix + "_Attack", () => Voice(0.5f, 140f * p, 90f * p, 400f * p, 2200f * p, 0.6f, 0.02f, 23f, 0.3f, 12u + g), 1f);
+            Cue(prefix + "_Hurt", () => Voice(0.3f, 190f * p, 120f * p, 500f * p, 2600f * p, 0.35f, 0.01f, 31f, 0.22f, 13u + g), 0.9f);
+            Cue(prefix + "_Over", () => Voice(1.5f, 110f * p, 45f * p, 220f * p, 1000f * p, 0.3f, 0.15f, 7f, 1.0f, 14u + g), 1f);
             // The groan of one walking: low, slow and guttural, a little under the other voices.
-            Cue(prefix + "_Groan", Voice(1.0f, 88f * p, 74f * p, 200f * p, 900f * p, 0.4f, 0.18f, 3.5f, 0.55f, 15u + g), 0.75f);
+            Cue(prefix + "_Groan", () => Voice(1.0f, 88f * p, 74f * p, 200f * p, 900f * p, 0.4f, 0.18f, 3.5f, 0.55f, 15u + g), 0.75f);
         }
     }
 
-    private static void Cue(string name, AudioClip clip, float volume) =>
+    // The voice is made off the frame thread while the window opens (a first play waits for it).
+    private static void Cue(string name, Func<AudioClip> make, float volume)
+    {
+        var cue = SoundCues.RegisterInBackground(name, make, volume, positional: true);
         // Full voice within a few strides, so one at arm's length is not lost under the music; fading by distance
         // beyond, and gone past the fog.
-        SoundCues.Register(new SoundCue(name, clip) { Volume = volume, Positional = true, MinDistance = 5f, MaxDistance = 60f });
+        cue.MinDistance = 5f;
+        cue.MaxDistance = 60f;
+    }
 
     /// <summary>A voiced sound: pitch sliding from one frequency to another, band-limited, with noise and flutter.</summary>
     private static AudioClip Voice(float seconds, float fromHz, float toHz, float lowHz, float highHz, float breath,
