@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rotfall.Engine;
 using Rotfall.Engine.Host;
+using Rotfall.Engine.Ui;
 
 namespace Rotfall.Bench;
 
@@ -41,7 +42,7 @@ public sealed class GameFrameBench : IBenchmark
         Console.WriteLine($"game frame (anti-aliasing {r.AntiAliasing}): median {r.Frame.Median:F2} ms  p99 {r.Frame.P99:F2} ms  worst {r.Frame.Worst:F2} ms");
         Console.WriteLine($"  split (means): logic {r.LogicMs:F2} ms  3D {r.DrawMs:F2} ms  interface (and edge filter) {r.UiMs:F2} ms  swap {r.SwapMs:F2} ms");
         Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws ({r.Culled} out of view not drawn), {r.Quads} transparent quads");
-        Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms; game / bare {r.Ratio:F2}x (the replay draws no interface)");
+        Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms; game / bare {r.Ratio:F2}x");
     }
 
     internal static Result Measure(string[] args)
@@ -95,6 +96,8 @@ public sealed class GameFrameBench : IBenchmark
         // The recorded frame is also the one written by --screenshot, so the replay's picture can be set beside it.
         var rec = new DrawRecording();
         rs.Recording = rec;
+        var uiList = new UiDrawList();
+        UiDraw.Recording = uiList;
         fight.BeforeFrame();
         world.Step(Step);
         host.BeginFrameDrawing();
@@ -103,8 +106,9 @@ public sealed class GameFrameBench : IBenchmark
         if (shot is not null) WindowHost.SaveScreenshot(shot);
         Raylib.EndDrawing();
         rs.Recording = null;
+        UiDraw.Recording = null;
         int meshDraws = rs.DrawCalls, quads = rs.QuadsDrawn, culled = rs.Culled;
-        var replay = new BareReplay(rec, host);
+        var replay = new BareReplay(rec, uiList, host);
         for (int i = 0; i < 30; i++) replay.Frame();
         // --bare-screenshot FILE: the replay's picture, to check it draws what the game drew.
         if (ArgS(args, "--bare-screenshot", null) is string bareShot) replay.Frame(() => WindowHost.SaveScreenshot(bareShot));
@@ -151,6 +155,7 @@ public sealed class GameFrameBench : IBenchmark
 internal sealed unsafe class BareReplay
 {
     private readonly DrawRecording _r;
+    private readonly UiDrawList _ui;
     private readonly WindowHost _host;
     private readonly LitUniforms _plain, _instanced;
     private Raylib_cs.Material _material, _instancedMaterial;
@@ -158,9 +163,10 @@ internal sealed unsafe class BareReplay
     private readonly Shader _post;
     private readonly int _postScreen, _postSeed, _postVignette, _postHurt, _postGrain;
 
-    public BareReplay(DrawRecording r, WindowHost host)
+    public BareReplay(DrawRecording r, UiDrawList ui, WindowHost host)
     {
         _r = r;
+        _ui = ui;
         _host = host;
         _plain = LitUniforms.LoadPlain();
         _instanced = LitUniforms.LoadInstanced();
@@ -223,6 +229,7 @@ internal sealed unsafe class BareReplay
         }
         Raylib.EndMode3D();
         if (r.Post) Post();
+        _ui.Replay();
         _host.EndFrameDrawing();
         beforeSwap?.Invoke();
         Raylib.EndDrawing();
