@@ -18,7 +18,8 @@ public sealed class GameFrameBench : IBenchmark
     public string Name => "game-frame";
     public string Description => "real game frame at 1280x720, wave 30, 15 alive, firing, grenades: split, draw calls, ratio to a bare replay (xvfb-run)";
 
-    public sealed record Result(Stats Frame, double LogicMs, double DrawMs, double UiMs, double SwapMs, int MeshDraws, int Quads, Stats Bare, double Ratio, string AntiAliasing, int Culled = 0);
+    public sealed record Result(Stats Frame, double LogicMs, double DrawMs, double UiMs, double SwapMs, int MeshDraws, int Quads, Stats Bare, double Ratio, string AntiAliasing, int Culled = 0,
+        double BareDrawMs = 0, double BareSwapMs = 0, Stats MeshesOnly = default, double MeshesOnlyRatio = 0);
 
     public readonly record struct Stats(double Median, double P99, double Worst)
     {
@@ -42,7 +43,8 @@ public sealed class GameFrameBench : IBenchmark
         Console.WriteLine($"game frame (anti-aliasing {r.AntiAliasing}): median {r.Frame.Median:F2} ms  p99 {r.Frame.P99:F2} ms  worst {r.Frame.Worst:F2} ms");
         Console.WriteLine($"  split (means): logic {r.LogicMs:F2} ms  3D {r.DrawMs:F2} ms  interface (and edge filter) {r.UiMs:F2} ms  swap {r.SwapMs:F2} ms");
         Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws ({r.Culled} out of view not drawn), {r.Quads} transparent quads");
-        Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms; game / bare {r.Ratio:F2}x");
+        Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms  (draw calls {r.BareDrawMs:F2} ms, swap {r.BareSwapMs:F2} ms); game / bare {r.Ratio:F2}x");
+        Console.WriteLine($"  replay of the meshes and quads alone (no shadows, finishing pass or interface): median {r.MeshesOnly.Median:F2} ms; game / that {r.MeshesOnlyRatio:F2}x");
     }
 
     internal static Result Measure(string[] args)
@@ -68,6 +70,8 @@ public sealed class GameFrameBench : IBenchmark
 
         var frame = new List<double>();
         var bare = new List<double>();
+        var meshesOnly = new List<double>();
+        double bareDraw = 0, bareSwap = 0;
         double logic = 0, draw = 0, ui = 0, swap = 0;
         int drawn = 0;
         double tick = 1000.0 / Stopwatch.Frequency;
@@ -110,9 +114,10 @@ public sealed class GameFrameBench : IBenchmark
         int meshDraws = rs.DrawCalls, quads = rs.QuadsDrawn, culled = rs.Culled;
         var replay = new BareReplay(rec, uiList, host);
         for (int i = 0; i < 30; i++) replay.Frame();
+        for (int i = 0; i < 30; i++) replay.Frame(meshesOnly: true);
         // --bare-screenshot FILE: the replay's picture, to check it draws what the game drew.
         if (ArgS(args, "--bare-screenshot", null) is string bareShot) replay.Frame(() => WindowHost.SaveScreenshot(bareShot));
-        // Interleaved blocks: the game's frames and the replay's take turns.
+        // Interleaved blocks: the game's frames and the replays' take turns.
         const int Blocks = 6;
         for (int b = 0; b < Blocks; b++)
         {
@@ -120,8 +125,17 @@ public sealed class GameFrameBench : IBenchmark
             for (int i = 0; i < frames / Blocks; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                replay.Frame();
-                bare.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                long t1 = replay.Frame();
+                long t2 = Stopwatch.GetTimestamp();
+                bare.Add((t2 - t0) * tick);
+                bareDraw += (t1 - t0) * tick;
+                bareSwap += (t2 - t1) * tick;
+            }
+            for (int i = 0; i < frames / Blocks; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                replay.Frame(meshesOnly: true);
+                meshesOnly.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }
         replay.Unload();
@@ -131,7 +145,9 @@ public sealed class GameFrameBench : IBenchmark
         Log.ToConsole = true;
         var f = Stats.Of(frame);
         var bs = Stats.Of(bare);
-        return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name(), culled);
+        var ms = Stats.Of(meshesOnly);
+        return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name(), culled,
+            bareDraw / bare.Count, bareSwap / bare.Count, ms, f.Median / ms.Median);
     }
 
     internal static int Arg(string[] args, string name, int fallback)
@@ -183,7 +199,10 @@ internal sealed unsafe class BareReplay
         _postGrain = Raylib.GetShaderLocation(_post, "grain");
     }
 
-    public void Frame(Action? beforeSwap = null)
+    /// <summary>Draws the recorded frame; returns the timestamp just before the buffer swap.</summary>
+    /// <param name="meshesOnly">Leave out the shadows, the finishing pass and the interface: the replay as it was
+    /// before it drew those, kept to compare the two ratios.</param>
+    public long Frame(Action? beforeSwap = null, bool meshesOnly = false)
     {
         var r = _r;
         // The same frame target as the game's (the edge filter's, when it is on): a few Raylib calls.
@@ -208,7 +227,7 @@ internal sealed unsafe class BareReplay
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            Quads(r.GroundQuads, Vector3.UnitX, Vector3.UnitZ);
+            if (!meshesOnly) Quads(r.GroundQuads, Vector3.UnitX, Vector3.UnitZ);
             Quads(r.AlphaQuads, r.CamRight, r.CamUp);
             Raylib.EndBlendMode();
             Raylib.BeginBlendMode(BlendMode.Additive);
@@ -228,11 +247,13 @@ internal sealed unsafe class BareReplay
             Meshes(viewModel, r.Draws.Count);
         }
         Raylib.EndMode3D();
-        if (r.Post) Post();
-        _ui.Replay();
+        if (r.Post && !meshesOnly) Post();
+        if (!meshesOnly) _ui.Replay();
         _host.EndFrameDrawing();
         beforeSwap?.Invoke();
+        long beforeSwapTicks = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        return beforeSwapTicks;
     }
 
     private void Meshes(int from, int to)

@@ -23,7 +23,7 @@ internal static class Summary
         Console.WriteLine();
         Console.WriteLine("| figure | target | measured |");
         Console.WriteLine("|---|---|---|");
-        Console.WriteLine($"| real game frame at 1280×720, wave 30, 15 alive, firing, blood and grenades ({frame.AntiAliasing}) | median ≤ 16.7 ms, p99 ≤ 25 ms; ≤ 1.10× a bare replay | median {frame.Frame.Median:F1} ms, p99 {frame.Frame.P99:F1} ms, worst {frame.Frame.Worst:F1} ms; {frame.Ratio:F2}× the bare replay ({frame.Bare.Median:F1} ms); split logic {frame.LogicMs:F2} / 3D {frame.DrawMs:F2} / interface {frame.UiMs:F2} / swap {frame.SwapMs:F2} ms |");
+        Console.WriteLine($"| real game frame at 1280×720, wave 30, 15 alive, firing, blood and grenades ({frame.AntiAliasing}) | median ≤ 16.7 ms, p99 ≤ 25 ms; ≤ 1.10× a bare replay | median {frame.Frame.Median:F1} ms, p99 {frame.Frame.P99:F1} ms, worst {frame.Frame.Worst:F1} ms; {frame.Ratio:F2}× the bare replay of the whole frame ({frame.Bare.Median:F1} ms; {frame.MeshesOnlyRatio:F2}× one of its meshes and quads alone); split logic {frame.LogicMs:F2} / 3D {frame.DrawMs:F2} / interface {frame.UiMs:F2} / swap {frame.SwapMs:F2} ms |");
         Console.WriteLine($"| draw calls for that frame | ≤ half of ~363 | {frame.MeshDraws} mesh draws ({frame.Culled} out of view not drawn; +{frame.Quads} transparent quads in one batch) |");
         var l15 = logic[0]; var l150 = logic[1]; var l1500 = logic[2];
         Console.WriteLine($"| logic per frame, headless, 15 / 150 / 1,500 alive | ≤ 0.1 / ≤ 1 / ≤ 10 ms, no worse than linear | {l15.MedianMs:F3} / {l150.MedianMs:F3} / {l1500.MedianMs:F2} ms (growth ×{l150.MedianMs / l15.MedianMs:F1} then ×{l1500.MedianMs / l150.MedianMs:F1}) |");

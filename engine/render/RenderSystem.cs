@@ -111,7 +111,7 @@ public sealed class RenderSystem : EngineSystem
     protected internal override void OnSceneUnloading() => RenderSettings.Reset();
 
     /// <summary>When off, every renderer is drawn on its own, as a reference for the instanced path.</summary>
-    internal bool Instancing { get; set; } = true;
+    public bool Instancing { get; set; } = true;
 
     // ---- drawing ----------------------------------------------------------------------------
 
