@@ -19,7 +19,7 @@ public sealed class GameFrameBench : IBenchmark
     public string Description => "real game frame at 1280x720, wave 30, 15 alive, firing, grenades: split, draw calls, ratio to a bare replay (xvfb-run)";
 
     public sealed record Result(Stats Frame, double LogicMs, double DrawMs, double UiMs, double SwapMs, int MeshDraws, int Quads, Stats Bare, double Ratio, string AntiAliasing, int Culled = 0,
-        double BareDrawMs = 0, double BareSwapMs = 0, Stats MeshesOnly = default, double MeshesOnlyRatio = 0);
+        double BareDrawMs = 0, double BareSwapMs = 0, Stats MeshesOnly = default, double MeshesOnlyRatio = 0, double BareUiMs = 0);
 
     public readonly record struct Stats(double Median, double P99, double Worst)
     {
@@ -43,7 +43,7 @@ public sealed class GameFrameBench : IBenchmark
         Console.WriteLine($"game frame (anti-aliasing {r.AntiAliasing}): median {r.Frame.Median:F2} ms  p99 {r.Frame.P99:F2} ms  worst {r.Frame.Worst:F2} ms");
         Console.WriteLine($"  split (means): logic {r.LogicMs:F2} ms  3D {r.DrawMs:F2} ms  interface (and edge filter) {r.UiMs:F2} ms  swap {r.SwapMs:F2} ms");
         Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws ({r.Culled} out of view not drawn), {r.Quads} transparent quads");
-        Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms  (draw calls {r.BareDrawMs:F2} ms, swap {r.BareSwapMs:F2} ms); game / bare {r.Ratio:F2}x");
+        Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms  (split: 3D {r.BareDrawMs:F2} ms  interface {r.BareUiMs:F2} ms  swap {r.BareSwapMs:F2} ms); game / bare {r.Ratio:F2}x");
         Console.WriteLine($"  replay of the meshes and quads alone (no shadows, finishing pass or interface): median {r.MeshesOnly.Median:F2} ms; game / that {r.MeshesOnlyRatio:F2}x");
     }
 
@@ -71,7 +71,7 @@ public sealed class GameFrameBench : IBenchmark
         var frame = new List<double>();
         var bare = new List<double>();
         var meshesOnly = new List<double>();
-        double bareDraw = 0, bareSwap = 0;
+        double bareDraw = 0, bareUi = 0, bareSwap = 0;
         double logic = 0, draw = 0, ui = 0, swap = 0;
         int drawn = 0;
         double tick = 1000.0 / Stopwatch.Frequency;
@@ -128,7 +128,8 @@ public sealed class GameFrameBench : IBenchmark
                 long t1 = replay.Frame();
                 long t2 = Stopwatch.GetTimestamp();
                 bare.Add((t2 - t0) * tick);
-                bareDraw += (t1 - t0) * tick;
+                bareDraw += (replay.LastInterfaceStart - t0) * tick;
+                bareUi += (t1 - replay.LastInterfaceStart) * tick;
                 bareSwap += (t2 - t1) * tick;
             }
             for (int i = 0; i < frames / Blocks; i++)
@@ -147,7 +148,7 @@ public sealed class GameFrameBench : IBenchmark
         var bs = Stats.Of(bare);
         var ms = Stats.Of(meshesOnly);
         return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name(), culled,
-            bareDraw / bare.Count, bareSwap / bare.Count, ms, f.Median / ms.Median);
+            bareDraw / bare.Count, bareSwap / bare.Count, ms, f.Median / ms.Median, bareUi / bare.Count);
     }
 
     internal static int Arg(string[] args, string name, int fallback)
@@ -172,6 +173,8 @@ internal sealed unsafe class BareReplay
 {
     private readonly DrawRecording _r;
     private readonly UiDrawList _ui;
+    /// <summary>When the last frame's interface calls began (after the 3D pass and the finishing pass).</summary>
+    public long LastInterfaceStart;
     private readonly WindowHost _host;
     private readonly LitUniforms _plain, _instanced;
     private Raylib_cs.Material _material, _instancedMaterial;
@@ -248,6 +251,7 @@ internal sealed unsafe class BareReplay
         }
         Raylib.EndMode3D();
         if (r.Post && !meshesOnly) Post();
+        LastInterfaceStart = Stopwatch.GetTimestamp();
         if (!meshesOnly) _ui.Replay();
         _host.EndFrameDrawing();
         beforeSwap?.Invoke();
