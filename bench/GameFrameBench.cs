@@ -19,7 +19,8 @@ public sealed class GameFrameBench : IBenchmark
     public string Description => "real game frame at 1280x720, wave 30, 15 alive, firing, grenades: split, draw calls, ratio to a bare replay (xvfb-run)";
 
     public sealed record Result(Stats Frame, double LogicMs, double DrawMs, double UiMs, double SwapMs, int MeshDraws, int Quads, Stats Bare, double Ratio, string AntiAliasing, int Culled = 0,
-        double BareDrawMs = 0, double BareSwapMs = 0, Stats MeshesOnly = default, double MeshesOnlyRatio = 0, double BareUiMs = 0);
+        double BareDrawMs = 0, double BareSwapMs = 0, Stats MeshesOnly = default, double MeshesOnlyRatio = 0, double BareUiMs = 0,
+        int InstancedDraws = 0, int InstancedCopies = 0, int InterfaceCalls = 0);
 
     public readonly record struct Stats(double Median, double P99, double Worst)
     {
@@ -42,7 +43,7 @@ public sealed class GameFrameBench : IBenchmark
     {
         Console.WriteLine($"game frame (anti-aliasing {r.AntiAliasing}): median {r.Frame.Median:F2} ms  p99 {r.Frame.P99:F2} ms  worst {r.Frame.Worst:F2} ms");
         Console.WriteLine($"  split (means): logic {r.LogicMs:F2} ms  3D {r.DrawMs:F2} ms  interface (and edge filter) {r.UiMs:F2} ms  swap {r.SwapMs:F2} ms");
-        Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws ({r.Culled} out of view not drawn), {r.Quads} transparent quads");
+        Console.WriteLine($"  draw calls: {r.MeshDraws} mesh draws ({r.InstancedDraws} of them instanced, drawing {r.InstancedCopies} copies; {r.Culled} out of view not drawn), {r.Quads} transparent quads, {r.InterfaceCalls} interface calls");
         Console.WriteLine($"  bare replay of the same draw list: median {r.Bare.Median:F2} ms  p99 {r.Bare.P99:F2} ms  (split: 3D {r.BareDrawMs:F2} ms  interface {r.BareUiMs:F2} ms  swap {r.BareSwapMs:F2} ms); game / bare {r.Ratio:F2}x");
         Console.WriteLine($"  replay of the meshes and quads alone (no shadows, finishing pass or interface): median {r.MeshesOnly.Median:F2} ms; game / that {r.MeshesOnlyRatio:F2}x");
     }
@@ -148,7 +149,8 @@ public sealed class GameFrameBench : IBenchmark
         var bs = Stats.Of(bare);
         var ms = Stats.Of(meshesOnly);
         return new Result(f, logic / drawn, draw / drawn, ui / drawn, swap / drawn, meshDraws, quads, bs, f.Median / bs.Median, host.ActiveAntiAliasing.Name(), culled,
-            bareDraw / bare.Count, bareSwap / bare.Count, ms, f.Median / ms.Median, bareUi / bare.Count);
+            bareDraw / bare.Count, bareSwap / bare.Count, ms, f.Median / ms.Median, bareUi / bare.Count,
+            rec.Draws.Count(d => d.Instanced), rec.Draws.Where(d => d.Instanced).Sum(d => d.InstanceCount), uiList.Ops.Count);
     }
 
     internal static int Arg(string[] args, string name, int fallback)
