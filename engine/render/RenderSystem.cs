@@ -269,7 +269,7 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>
     /// Draws the renderers in [from, to): they are sorted by material, then mesh, so each run sharing both is one
-    /// instanced draw of the copies in view (a lone copy is a plain draw, which costs the driver less).
+    /// instanced draw of the copies in view (a lone copy is a plain draw: no buffer of matrices to make for it).
     /// </summary>
     private unsafe int DrawOpaque(int from, int to, bool cull)
     {
