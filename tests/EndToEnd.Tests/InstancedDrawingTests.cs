@@ -95,6 +95,7 @@ public class InstancedDrawingTests
         }
         finally
         {
+            RenderSettings.PostProcess = true;
             world.Shutdown();
             Raylib.CloseWindow();
         }
