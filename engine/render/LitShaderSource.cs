@@ -25,6 +25,37 @@ public static class LitShaderSource
         }
         """;
 
+    /// <summary>
+    /// The vertex stage for drawing many copies of one mesh in one call: each copy's model matrix arrives as an
+    /// attribute instead of a uniform. The normal matrix is the cofactor matrix of the model's upper 3×3 (the
+    /// inverse transpose times the determinant), which needs no inverse per vertex; the determinant's sign keeps
+    /// mirrored models' normals facing out. The fragment stage normalises, so the scale does not matter.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = vec3(world);
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = cofactors * vertexNormal * sign(dot(m[0], cofactors[0]));
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>Name of the instanced vertex stage's per-copy model matrix attribute.</summary>
+    public const string InstanceAttribute = "instanceTransform";
+
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;

@@ -33,6 +33,11 @@ public sealed class Mesh
         BoundsMax = positions.Length > 0 ? max : Vector3.Zero;
     }
 
+    private static int _nextId;
+
+    /// <summary>Orders drawing so renderers of one mesh and material sit together and are drawn as one.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref _nextId);
+
     public string Name { get; }
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }

@@ -13,7 +13,13 @@ public sealed class MeshRenderer : Component
     internal int SlotIndex = -1;
     internal RenderSystem? System;
 
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set { if (!ReferenceEquals(_mesh, value)) { _mesh = value; System?.MarkOrderDirty(); } }
+    }
+
+    private Mesh? _mesh;
 
     public Material Material
     {

@@ -12,7 +12,7 @@ namespace Rotfall.Engine;
 /// </summary>
 internal sealed class PostPass
 {
-    private const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -37,7 +37,7 @@ internal sealed class PostPass
         }
         """;
 
-    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlFuncAdd = 0x8006;
+    internal const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlFuncAdd = 0x8006;
 
     private Shader _shader;
     private int _locScreen, _locSeed, _locVignette, _locHurt, _locGrain;
@@ -47,7 +47,7 @@ internal sealed class PostPass
     /// <summary>Corner darkening and grain used when a scene sets none of its own.</summary>
     public const float Grain = 0.045f;
 
-    public unsafe void Draw(float vignette, float hurt)
+    public unsafe void Draw(float vignette, float hurt, DrawRecording? rec = null)
     {
         if (!_loaded)
         {
@@ -67,6 +67,12 @@ internal sealed class PostPass
         // the frames drawn, so a replay shown at another speed draws the same picture at the same frame.
         _seed = (float)(Time.FrameCount * (5.588238 * 13.0) % 997.0);
         float seed = _seed, grain = Grain;
+        if (rec is not null)
+        {
+            rec.Post = true;
+            rec.PostScreen = screen;
+            rec.PostSeed = seed; rec.PostVignette = vignette; rec.PostHurt = hurt; rec.PostGrain = grain;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Raylib.BeginShaderMode(_shader);

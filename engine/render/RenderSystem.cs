@@ -39,14 +39,16 @@ public sealed class RenderSystem : EngineSystem
     private int _alphaCount, _addCount, _groundCount;
 
     private bool _gpuReady;
-    private Shader _shader;
-    private Raylib_cs.Material _material;
+    // Two programs of the lighting shader: one draw per renderer, and one draw for every copy of a mesh that shares
+    // a material (the zombies' bones, the casings, the tracers), so a crowd costs a draw per distinct mesh.
+    private LitUniforms _plain, _instanced;
+    private Raylib_cs.Material _material, _instancedMaterial;
     private Texture2D _softDot;
-    private int _locRimColor, _locRimFogReach;
-    private int _locEmissive, _locSpecular, _locFlat, _locViewPos, _locAmbSky, _locAmbGround, _locSunDir, _locSunColor;
-    private int _locLightCount, _locLightPosRange, _locLightColor, _locFogColor, _locFogDensity;
+    // The material whose uniforms each program holds now (by id; -1 none), so they are set only when they change.
+    private int _plainMaterialId = -1, _instancedMaterialId = -1;
+    private Matrix4x4[] _models = new Matrix4x4[64];
 
-    /// <summary>Mesh draws issued in the last frame drawn.</summary>
+    /// <summary>Mesh draws issued in the last frame drawn (an instanced draw of many copies counts once).</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Mesh renderers left out of the last frame because nothing of them was in view.</summary>
     public int Culled { get; private set; }
@@ -107,6 +109,9 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void OnSceneUnloading() => RenderSettings.Reset();
 
+    /// <summary>When off, every renderer is drawn on its own, as a reference for the instanced path.</summary>
+    public bool Instancing { get; set; } = true;
+
     // ---- drawing ----------------------------------------------------------------------------
 
     protected internal override void OnDraw()
@@ -153,7 +158,7 @@ public sealed class RenderSystem : EngineSystem
         }
         DrawCalls = calls;
         Raylib.EndMode3D();
-        if (RenderSettings.PostProcess) _post.Draw(RenderSettings.Vignette, Math.Clamp(RenderSettings.HurtPulse, 0f, 1f));
+        if (RenderSettings.PostProcess) _post.Draw(RenderSettings.Vignette, Math.Clamp(RenderSettings.HurtPulse, 0f, 1f), _rec);
     }
 
     private readonly PostPass _post = new();
@@ -180,7 +185,7 @@ public sealed class RenderSystem : EngineSystem
     /// The view model's projection: the same view from a nearer near plane, its depth squeezed into the front
     /// hundredth of the depth range, so it is always in front of the world yet still sorts against itself.
     /// </summary>
-    private static void BeginViewModel(Camera cam)
+    private void BeginViewModel(Camera cam)
     {
         Rlgl.DrawRenderBatchActive();
         double near = 0.01, far = 4.0;
@@ -196,37 +201,33 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(p);
         Rlgl.MatrixMode(MatrixMode.ModelView);
+        if (_rec is not null) { _rec.ViewModelProjection = p; _rec.FirstViewModelDraw = _rec.Draws.Count; }
     }
 
     private static Vector3 ToRaylib(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    private unsafe void SetFrameUniforms(Vector3 camPos)
+    private void SetFrameUniforms(Vector3 camPos)
     {
-        SetVec3(_locViewPos, ToRaylib(camPos));
-        SetVec3(_locAmbSky, Rgb(RenderSettings.AmbientSky));
-        SetVec3(_locAmbGround, Rgb(RenderSettings.AmbientGround));
+        var viewPos = ToRaylib(camPos);
+        var ambSky = Rgb(RenderSettings.AmbientSky);
+        var ambGround = Rgb(RenderSettings.AmbientGround);
         var sd = RenderSettings.SunDirection;
-        SetVec3(_locSunDir, ToRaylib(sd.LengthSquared() > 1e-12f ? Vector3.Normalize(sd) : -Vector3.UnitY));
-        SetVec3(_locSunColor, Rgb(RenderSettings.SunColor));
-        SetVec3(_locFogColor, Rgb(RenderSettings.FogColor));
+        var sunDir = ToRaylib(sd.LengthSquared() > 1e-12f ? Vector3.Normalize(sd) : -Vector3.UnitY);
+        var sunColor = Rgb(RenderSettings.SunColor);
+        var fogColor = Rgb(RenderSettings.FogColor);
         float density = RenderSettings.FogDensity;
-        Raylib.SetShaderValue(_shader, _locFogDensity, &density, ShaderUniformDataType.Float);
-
         int n = PickLights(camPos);
-        Raylib.SetShaderValue(_shader, _locLightCount, &n, ShaderUniformDataType.Int);
-        if (n > 0)
-        {
-            fixed (Vector4* p = _lightPosRange) Raylib.SetShaderValueV(_shader, _locLightPosRange, p, ShaderUniformDataType.Vec4, n);
-            fixed (Vector3* c = _lightColor) Raylib.SetShaderValueV(_shader, _locLightColor, c, ShaderUniformDataType.Vec3, n);
-        }
+        _plain.SetFrame(viewPos, ambSky, ambGround, sunDir, sunColor, fogColor, density, n, _lightPosRange, _lightColor);
+        _instanced.SetFrame(viewPos, ambSky, ambGround, sunDir, sunColor, fogColor, density, n, _lightPosRange, _lightColor);
+        _plainMaterialId = _instancedMaterialId = -1;
         if (_rec is not null)
         {
-            _rec.ViewPos = ToRaylib(camPos);
-            _rec.AmbientSky = Rgb(RenderSettings.AmbientSky);
-            _rec.AmbientGround = Rgb(RenderSettings.AmbientGround);
-            _rec.SunDir = ToRaylib(sd.LengthSquared() > 1e-12f ? Vector3.Normalize(sd) : -Vector3.UnitY);
-            _rec.SunColor = Rgb(RenderSettings.SunColor);
-            _rec.FogColor = Rgb(RenderSettings.FogColor);
+            _rec.ViewPos = viewPos;
+            _rec.AmbientSky = ambSky;
+            _rec.AmbientGround = ambGround;
+            _rec.SunDir = sunDir;
+            _rec.SunColor = sunColor;
+            _rec.FogColor = fogColor;
             _rec.FogDensity = density;
             _rec.LightCount = n;
             Array.Copy(_lightPosRange, _rec.LightPosRange, n);
@@ -265,45 +266,62 @@ public sealed class RenderSystem : EngineSystem
         return n;
     }
 
+    /// <summary>
+    /// Draws the renderers in [from, to): they are sorted by material, then mesh, so each run sharing both is one
+    /// instanced draw of the copies in view (a lone copy is a plain draw: no buffer of matrices to make for it).
+    /// </summary>
     private unsafe int DrawOpaque(int from, int to, bool cull)
     {
-        int lastMaterial = -1;
         var maps = _material.Maps;
         int calls = 0, culled = 0;
-        for (int i = from; i < to; i++)
+        int i = from;
+        while (i < to)
         {
             var r = _renderers[i];
             var mesh = r.Mesh;
-            if (mesh is null || mesh.TriangleCount == 0) continue;
-            if (cull && !InView(mesh, r.Model)) { culled++; continue; }
             var mat = r.Material;
-            bool changed = mat.Id != lastMaterial;
+            int end = i + 1;
+            if (Instancing)
+                while (end < to && ReferenceEquals(_renderers[end].Mesh, mesh) && ReferenceEquals(_renderers[end].Material, mat)) end++;
+            if (mesh is null || mesh.TriangleCount == 0) { i = end; continue; }
+            int n = 0;
+            for (int k = i; k < end; k++)
+            {
+                ref readonly var model = ref _renderers[k].Model;
+                if (cull && !InView(mesh, model)) { culled++; continue; }
+                if (n == _models.Length) Array.Resize(ref _models, n * 2);
+                // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
+                _models[n++] = Matrix4x4.Transpose(model * Mirror);
+            }
+            i = end;
+            if (n == 0) continue;
+            bool instanced = n > 1;
+            ref var heldId = ref instanced ? ref _instancedMaterialId : ref _plainMaterialId;
+            bool changed = mat.Id != heldId;
+            var c = mat.Color;
+            maps[0].Color = new Color(Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B), Rgba.ToByte(c.A));
+            int flat = mat.Shading == Shading.Flat ? 1 : 0;
             if (changed)
             {
-                lastMaterial = mat.Id;
-                var c = mat.Color;
-                maps[0].Color = new Color(Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B), Rgba.ToByte(c.A));
-                SetVec3(_locEmissive, Rgb(mat.Emissive));
-                float shine = mat.Specular;
-                Raylib.SetShaderValue(_shader, _locSpecular, &shine, ShaderUniformDataType.Float);
-                int flat = mat.Shading == Shading.Flat ? 1 : 0;
-                Raylib.SetShaderValue(_shader, _locFlat, &flat, ShaderUniformDataType.Int);
-                SetVec3(_locRimColor, Rgb(mat.Rim));
-                float reach = mat.RimFogReach;
-                Raylib.SetShaderValue(_shader, _locRimFogReach, &reach, ShaderUniformDataType.Float);
+                heldId = mat.Id;
+                (instanced ? _instanced : _plain).SetMaterial(Rgb(mat.Emissive), mat.Specular, flat, Rgb(mat.Rim), mat.RimFogReach);
             }
-            var model = r.Model * Mirror;
-            // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
             var gpu = GpuMesh.Get(mesh);
-            var m = Matrix4x4.Transpose(model);
-            Raylib.DrawMesh(gpu, _material, m);
+            if (instanced)
+                fixed (Matrix4x4* p = _models) Raylib.DrawMeshInstanced(gpu, _instancedMaterial, p, n);
+            else
+                Raylib.DrawMesh(gpu, _material, _models[0]);
             calls++;
             if (_rec is not null)
+            {
                 _rec.Draws.Add(new DrawRecording.MeshDraw
                 {
-                    Mesh = gpu, MaterialChanged = changed, Color = maps[0].Color, Emissive = Rgb(mat.Emissive),
-                    Specular = mat.Specular, Flat = mat.Shading == Shading.Flat ? 1 : 0, Model = m,
+                    Mesh = gpu, MaterialChanged = changed, Instanced = instanced, FirstInstance = _rec.InstanceModels.Count, InstanceCount = n,
+                    Color = maps[0].Color, Emissive = Rgb(mat.Emissive), Specular = mat.Specular, Flat = flat,
+                    Rim = Rgb(mat.Rim), RimFogReach = mat.RimFogReach,
                 });
+                for (int k = 0; k < n; k++) _rec.InstanceModels.Add(_models[k]);
+            }
         }
         Culled += culled;
         return calls;
@@ -319,7 +337,7 @@ public sealed class RenderSystem : EngineSystem
     private void SortRenderers()
     {
         _orderDirty = false;
-        _renderers.Sort(static (a, b) => a.ViewModel != b.ViewModel ? a.ViewModel.CompareTo(b.ViewModel) : a.Material.Id.CompareTo(b.Material.Id));
+        _renderers.Sort(static (a, b) => a.ViewModel != b.ViewModel ? a.ViewModel.CompareTo(b.ViewModel) : a.Material.Id != b.Material.Id ? a.Material.Id.CompareTo(b.Material.Id) : MeshId(a).CompareTo(MeshId(b)));
         _firstViewModel = _renderers.Count;
         for (int i = 0; i < _renderers.Count; i++)
         {
@@ -327,6 +345,8 @@ public sealed class RenderSystem : EngineSystem
             if (_renderers[i].ViewModel && i < _firstViewModel) _firstViewModel = i;
         }
     }
+
+    private static int MeshId(MeshRenderer r) => r.Mesh?.Id ?? 0;
 
     private void DrawTransparent(Vector3 camPos, Vector3 camFwd, Vector3 camRight, Vector3 camUp)
     {
@@ -359,6 +379,7 @@ public sealed class RenderSystem : EngineSystem
         {
             for (int k = 0; k < _alphaCount; k++) _rec.AlphaQuads.Add(_alphaQuads[_alphaOrder[k]]);
             for (int k = 0; k < _addCount; k++) _rec.AdditiveQuads.Add(_addQuads[k]);
+            for (int k = 0; k < _groundCount; k++) _rec.GroundQuads.Add(_groundQuads[k]);
             _rec.CamRight = camRight; _rec.CamUp = camUp; _rec.QuadTexture = _softDot;
         }
         Rlgl.DrawRenderBatchActive();
@@ -460,33 +481,26 @@ public sealed class RenderSystem : EngineSystem
 
     private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
-    private unsafe void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
-
     // ---- GPU resources ----------------------------------------------------------------------
 
     private unsafe void EnsureGpu()
     {
         if (_gpuReady) return;
         _gpuReady = true;
-        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(_shader)) Log.Error("The lighting shader did not compile; the world draws with Raylib's default shader.");
-        _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
-        _locSpecular = Raylib.GetShaderLocation(_shader, "specular");
-        _locRimColor = Raylib.GetShaderLocation(_shader, "rimColor");
-        _locRimFogReach = Raylib.GetShaderLocation(_shader, "rimFogReach");
-        _locFlat = Raylib.GetShaderLocation(_shader, "flatShading");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");
-        _locAmbGround = Raylib.GetShaderLocation(_shader, "ambientGround");
-        _locSunDir = Raylib.GetShaderLocation(_shader, "sunDir");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locLightCount = Raylib.GetShaderLocation(_shader, "lightCount");
-        _locLightPosRange = Raylib.GetShaderLocation(_shader, "lightPosRange");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
+        _plain = LitUniforms.LoadPlain();
+        if (!Raylib.IsShaderValid(_plain.Shader)) Log.Error("The lighting shader did not compile; the world draws with Raylib's default shader.");
+        _instanced = LitUniforms.LoadInstanced();
+        if (!Raylib.IsShaderValid(_instanced.Shader))
+        {
+            // Without its own program the instanced path would draw every copy at the origin: draw them one by one.
+            Log.Error("The instanced lighting shader did not compile; meshes are drawn one by one.");
+            Instancing = false;
+        }
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _plain.Shader;
+        // The same maps (the colour is set on them before each draw), the other program.
+        _instancedMaterial = _material;
+        _instancedMaterial.Shader = _instanced.Shader;
         var img = Raylib.GenImageGradientRadial(32, 32, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _softDot = Raylib.LoadTextureFromImage(img);
         // Smooth between texels, so a dot drawn large (a shadow, a halo) has no rings.
@@ -501,6 +515,7 @@ public sealed class RenderSystem : EngineSystem
         GpuMesh.UnloadAll();
         Raylib.UnloadTexture(_softDot);
         _post.Unload();
-        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_plain.Shader);
+        if (Raylib.IsShaderValid(_instanced.Shader)) Raylib.UnloadShader(_instanced.Shader);
     }
 }

@@ -26,7 +26,7 @@ public class ImageWidget : Widget
             float w = Picture.Width * s, h = Picture.Height * s;
             px = new Rectangle(px.X + (px.Width - w) / 2, px.Y + (px.Height - h) / 2, w, h);
         }
-        Raylib.DrawTexturePro(tex.Value, new Rectangle(0, 0, Picture.Width, Picture.Height), px, Vector2.Zero, 0f, Color.ToRaylib(ctx.Alpha));
+        UiDraw.DrawTexturePro(tex.Value, new Rectangle(0, 0, Picture.Width, Picture.Height), px, Vector2.Zero, 0f, Color.ToRaylib(ctx.Alpha));
     }
 
     protected override void OnDestroyed() => _texture.Dispose();

@@ -35,14 +35,14 @@ public class Sprite : Widget
         {
             case SpriteKind.Solid:
                 UiCanvas.Fill(px, Color, ctx.Alpha);
-                if (OutlineWidth > 0) Raylib.DrawRectangleLinesEx(px, OutlineWidth * k, OutlineColor.ToRaylib(ctx.Alpha));
+                if (OutlineWidth > 0) UiDraw.DrawRectangleLinesEx(px, OutlineWidth * k, OutlineColor.ToRaylib(ctx.Alpha));
                 break;
             case SpriteKind.Rounded:
                 UiCanvas.FillRounded(px, CornerRadius * k, Color, ctx.Alpha);
                 if (OutlineWidth > 0) UiCanvas.OutlineRounded(px, CornerRadius * k, OutlineWidth * k, OutlineColor, ctx.Alpha);
                 break;
             case SpriteKind.Ellipse:
-                Raylib.DrawEllipse((int)(px.X + px.Width / 2), (int)(px.Y + px.Height / 2), px.Width / 2, px.Height / 2, Color.ToRaylib(ctx.Alpha));
+                UiDraw.DrawEllipse((int)(px.X + px.Width / 2), (int)(px.Y + px.Height / 2), px.Width / 2, px.Height / 2, Color.ToRaylib(ctx.Alpha));
                 break;
             case SpriteKind.Textured:
             case SpriteKind.NineSlice:
@@ -51,7 +51,7 @@ public class Sprite : Widget
                 if (tex is null) break;
                 var src = new Rectangle(0, 0, Picture.Width, Picture.Height);
                 if (Kind == SpriteKind.Textured)
-                    Raylib.DrawTexturePro(tex.Value, src, px, Vector2.Zero, 0f, Color.ToRaylib(ctx.Alpha));
+                    UiDraw.DrawTexturePro(tex.Value, src, px, Vector2.Zero, 0f, Color.ToRaylib(ctx.Alpha));
                 else
                     DrawNineSlice(tex.Value, px, k * BorderScale, Color.ToRaylib(ctx.Alpha));
                 break;
@@ -71,15 +71,15 @@ public class Sprite : Widget
         };
         if (Math.Abs(borderPx - 1f) < 0.01f)
         {
-            Raylib.DrawTextureNPatch(tex, info, px, Vector2.Zero, 0f, tint);
+            UiDraw.DrawTextureNPatch(tex, info, px, Vector2.Zero, 0f, tint);
             return;
         }
         // NPatch draws borders at texel size; to scale them, draw at the border scale into a smaller rectangle and scale back up.
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(px.X, px.Y, 0f);
-        Rlgl.Scalef(borderPx, borderPx, 1f);
-        Raylib.DrawTextureNPatch(tex, info, new Rectangle(0, 0, px.Width / borderPx, px.Height / borderPx), Vector2.Zero, 0f, tint);
-        Rlgl.PopMatrix();
+        UiDraw.PushMatrix();
+        UiDraw.Translatef(px.X, px.Y, 0f);
+        UiDraw.Scalef(borderPx, borderPx, 1f);
+        UiDraw.DrawTextureNPatch(tex, info, new Rectangle(0, 0, px.Width / borderPx, px.Height / borderPx), Vector2.Zero, 0f, tint);
+        UiDraw.PopMatrix();
     }
 
     protected override void OnDestroyed() => _texture.Dispose();

@@ -17,7 +17,7 @@ internal static class UiCanvas
     public static void Fill(Rectangle px, UiColor c, float alpha)
     {
         if (px.Width <= 0 || px.Height <= 0) return;
-        Raylib.DrawRectangleRec(px, c.ToRaylib(alpha));
+        UiDraw.DrawRectangleRec(px, c.ToRaylib(alpha));
     }
 
     /// <summary>A rectangle with round corners of <paramref name="radiusPx"/>.</summary>
@@ -27,7 +27,7 @@ internal static class UiCanvas
         float shorter = Math.Min(px.Width, px.Height);
         if (radiusPx <= 0.5f) { Fill(px, c, alpha); return; }
         float roundness = Math.Clamp(2f * radiusPx / shorter, 0f, 1f);
-        Raylib.DrawRectangleRounded(px, roundness, Segments(radiusPx), c.ToRaylib(alpha));
+        UiDraw.DrawRectangleRounded(px, roundness, Segments(radiusPx), c.ToRaylib(alpha));
     }
 
     public static void OutlineRounded(Rectangle px, float radiusPx, float thicknessPx, UiColor c, float alpha)
@@ -35,7 +35,7 @@ internal static class UiCanvas
         if (px.Width <= 0 || px.Height <= 0 || thicknessPx <= 0) return;
         float shorter = Math.Min(px.Width, px.Height);
         float roundness = Math.Clamp(2f * radiusPx / shorter, 0f, 1f);
-        Raylib.DrawRectangleRoundedLinesEx(px, roundness, Segments(radiusPx), thicknessPx, c.ToRaylib(alpha));
+        UiDraw.DrawRectangleRoundedLinesEx(px, roundness, Segments(radiusPx), thicknessPx, c.ToRaylib(alpha));
     }
 
     public static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx * 0.6f), 4, 24);
@@ -83,7 +83,7 @@ internal static class UiCanvas
             float x = topLeftPx.X + g.X * pxPerDesign + off.X * f;
             float y = MathF.Round(topLeftPx.Y + g.Line * block.LineHeight * pxPerDesign + lead + off.Y * f);
             var dest = new Rectangle(x, y, src.Width * f, src.Height * f);
-            Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, color);
+            UiDraw.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, color);
         }
     }
 }
