@@ -20,10 +20,13 @@ public sealed class QueryOracleTests
     public readonly record struct Shot(Vector3 From, Vector3 Aim, float Radius);
 
     /// <summary>
-    /// Every start and shape here lies within 40 m of the others, so a true hit is nearer; Jitter answers some rays
-    /// that pass a shape nearly parallel to a face with a "hit" thousands of metres off, which is a miss.
+    /// How far along a ray from <paramref name="from"/> any point of the posed shape can lie: the distance to the
+    /// object plus a generous bound on the shape's reach from it (centre offset and size, at the largest scale). Jitter
+    /// answers some rays that pass a shape nearly parallel to a face with a "hit" tens or thousands of metres past
+    /// the shape, which is a miss.
     /// </summary>
-    private const float FarAway = 100f;
+    private static float Reach(Pose pose, Vector3 from) =>
+        Vector3.Distance(from, pose.At) + 2.5f * pose.Size.Length() * MathF.Max(pose.Scale.X, MathF.Max(pose.Scale.Y, pose.Scale.Z)) + 1f;
 
     private static readonly Gen<Vector3> Cube = Gen.Select(Gen.Float[-1f, 1f], Gen.Float[-1f, 1f], Gen.Float[-1f, 1f], (x, y, z) => new Vector3(x, y, z));
 
@@ -39,7 +42,7 @@ public sealed class QueryOracleTests
     [Fact]
     public void RayCastMatchesJittersNarrowPhase()
     {
-        var world = new World();
+        using var world = new World();
         try
         {
             Gen.Select(Poses, Shots).Sample((pose, shot) =>
@@ -52,7 +55,7 @@ public sealed class QueryOracleTests
                 if (!float.IsFinite(d.X) || Geometry.DistancePointShape(s, o, out _) < 0.05f) return;
                 bool ours = Geometry.RayShape(s, o, d, float.PositiveInfinity, out float t, out var n);
                 bool theirs = NarrowPhase.RayCast(shape, orientation, position, JitterMath.ToJ(o), JitterMath.ToJ(d), out float lambda, out var jn)
-                    && lambda < FarAway;
+                    && lambda < Reach(pose, o);
                 if (ours != theirs)
                 {
                     Assert.True(Grazes(s, o, d), $"ours {ours} at {t}, Jitter's {theirs} at {lambda}: not a grazing ray");
@@ -69,7 +72,7 @@ public sealed class QueryOracleTests
     [Fact]
     public void SphereSweepMatchesJittersNarrowPhase()
     {
-        var world = new World();
+        using var world = new World();
         try
         {
             Gen.Select(Poses, Shots).Sample((pose, shot) =>
@@ -85,7 +88,7 @@ public sealed class QueryOracleTests
                 var ball = new SphereShape(r);
                 var none = JVector.Zero;
                 bool theirs = NarrowPhase.Sweep(shape, ball, orientation, JQuaternion.Identity, position, JitterMath.ToJ(o),
-                    none, JitterMath.ToJ(d), out var pa, out _, out var jn, out float lambda) && lambda < FarAway;
+                    none, JitterMath.ToJ(d), out var pa, out _, out var jn, out float lambda) && lambda < Reach(pose, o);
                 if (ours != theirs)
                 {
                     Assert.True(Grazes(s, o, d, r), $"ours {ours} at {t}, Jitter's {theirs} at {lambda}: not a grazing sweep");
