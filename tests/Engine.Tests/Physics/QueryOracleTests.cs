@@ -62,7 +62,7 @@ public sealed class QueryOracleTests
                     return;
                 }
                 if (!ours) return;
-                AssertSameDistance(t, lambda);
+                AssertSameDistance(s, o, d, 0f, t, lambda);
                 if (!OnEdge(s, o + d * t)) Assert.True(Vector3.Dot(n, JitterMath.ToV(jn)) > 0.995f, $"normal {n} against Jitter's {JitterMath.ToV(jn)}");
             }, iter: 3000, threads: 1);
         }
@@ -95,7 +95,7 @@ public sealed class QueryOracleTests
                     return;
                 }
                 if (!ours) return;
-                AssertSameDistance(t, lambda);
+                AssertSameDistance(s, o, d, r, t, lambda);
                 if (OnEdge(s, p)) return;
                 Assert.True(Vector3.Distance(p, JitterMath.ToV(pa)) <= 5e-3f * (1f + t), $"point {p} against Jitter's {JitterMath.ToV(pa)}");
                 Assert.True(Vector3.Dot(n, JitterMath.ToV(jn)) > 0.995f, $"normal {n} against Jitter's {JitterMath.ToV(jn)}");
@@ -107,10 +107,19 @@ public sealed class QueryOracleTests
     /// <summary>
     /// Jitter's casts iterate on the shape's support points until they are close enough, so its answer can be off the
     /// exact one by several millimetres (mostly short of it): a centimetre plus 0.05 % of the distance is allowed,
-    /// which still tells a shape a few per cent the wrong size or a degree the wrong way.
+    /// which still tells a shape a few per cent the wrong size or a degree the wrong way. Along a path that runs
+    /// nearly tangent to the surface it stops further short, where the gap barely changes with the distance: there
+    /// ours must touch exactly and Jitter's point must lie within a few millimetres of touching, which a wrong size
+    /// or turn would still fail.
     /// </summary>
-    private static void AssertSameDistance(float ours, float jitters) =>
-        Assert.True(MathF.Abs(ours - jitters) <= 1e-2f + 5e-4f * ours, $"distance {ours} against Jitter's {jitters}");
+    private static void AssertSameDistance(in WorldShape s, Vector3 o, Vector3 d, float radius, float ours, float jitters)
+    {
+        if (MathF.Abs(ours - jitters) <= 1e-2f + 5e-4f * ours) return;
+        float gapOurs = Geometry.DistancePointShape(s, o + d * ours, out _) - radius;
+        float gapJitters = Geometry.DistancePointShape(s, o + d * jitters, out _) - radius;
+        Assert.True(MathF.Abs(gapOurs) <= 1e-3f && MathF.Abs(gapJitters) <= 5e-3f,
+            $"distance {ours} against Jitter's {jitters} (gaps there {gapOurs} and {gapJitters})");
+    }
 
     /// <summary>The collider posed in the world, and the Jitter shape and pose the simulation would give it.</summary>
     private static (Collider, RigidBodyShape, JQuaternion, JVector) Place(Pose pose)
