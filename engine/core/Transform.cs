@@ -35,7 +35,10 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Counts every change of this transform or one above it; renderers and physics use it to skip unchanged objects.</summary>
+    /// <summary>
+    /// Moves on when this transform or one above it changes; renderers and physics compare it with the value they
+    /// last read to skip unchanged objects. Changes made while nobody read it (nor a world value) may count as one.
+    /// </summary>
     public int Version
     {
         get
