@@ -17,7 +17,7 @@ public sealed class GameLogicBench : IBenchmark
     public string Description => "headless game logic with 15, 150 and 1,500 alive, firing: time per frame, growth, bytes allocated per frame";
 
     /// <param name="StageMs">Mean milliseconds of each frame stage over the measured frames, by <see cref="FrameStage"/>, from the world's own timings.</param>
-    public readonly record struct Result(int Alive, double MedianMs, double MeanMs, double P99Ms, double MeanBytes, long MaxBytes, long ZeroFrames, int Frames, int Shots, int Kills, int Blows, double[] StageMs, int PickUps = 0, int Notices = 0);
+    public readonly record struct Result(int Alive, double MedianMs, double MeanMs, double P99Ms, double MeanBytes, long MaxBytes, long ZeroFrames, int Frames, int Shots, int Kills, int Blows, double[] StageMs, int PickUps = 0, int Notices = 0, CrowdSpacing.PassCounts Crowd = default);
 
     public int Run(string[] args)
     {
@@ -29,6 +29,10 @@ public sealed class GameLogicBench : IBenchmark
     {
         Console.WriteLine($"logic, {r.Alive,5} alive: median {r.MedianMs,7:F3} ms  mean {r.MeanMs,7:F3} ms  p99 {r.P99Ms,7:F3} ms  alloc mean {r.MeanBytes,8:F1} B/frame, max {r.MaxBytes} B, {r.ZeroFrames}/{r.Frames} frames with none  (shots {r.Shots}, kills {r.Kills}, blows {r.Blows}, pick-ups {r.PickUps}, notices {r.Notices})");
         Console.WriteLine($"{"",20}stages (means): {StageSplit(r.StageMs, FrameStage.EndOfFrame)}");
+        // How packed the crowd is: the spacing pass's work per body grows with its neighbours, not with the crowd.
+        var c = r.Crowd;
+        double bodies = Math.Max(1, c.Bodies);
+        Console.WriteLine($"{"",20}spacing (per body a pass): {c.Bodies / (double)Math.Max(1, c.Passes):F0} bodies, {c.Candidates / bodies:F2} later neighbours in its cells, {c.Pushes / bodies:F2} overlapping pairs pushed, {c.Gathers / bodies:F2} cell walks");
     }
 
     /// <summary>"input 0.012  starts 0.000 ..." up to and including <paramref name="last"/>, in milliseconds.</summary>
@@ -84,6 +88,7 @@ public sealed class GameLogicBench : IBenchmark
         using var lines = trace ? Log.Capture() : null;
         int seen = 0;
         world.Timings.Reset();
+        CrowdSpacing.Counts = default;
         for (int i = 0; i < frames; i++)
         {
             fight.BeforeFrame();
@@ -110,7 +115,7 @@ public sealed class GameLogicBench : IBenchmark
             }
         }
         var result = new Result(alive, Median(ms), ms.Average(), P99(ms), total / (double)frames, max, zero, frames,
-            DataManager.shootBullet - shots, DataManager.killedZombie - kills, blows, StageMeans(world.Timings), pickUps, notices);
+            DataManager.shootBullet - shots, DataManager.killedZombie - kills, blows, StageMeans(world.Timings), pickUps, notices, CrowdSpacing.Counts);
         fight.End();
         world.Shutdown();
         Log.ToConsole = true;

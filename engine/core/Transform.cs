@@ -20,6 +20,13 @@ public sealed class Transform
     private Vector3 _lossyScale;
     private Matrix4x4 _worldMatrix;
 
+    // Set by a change that bumped the version and dropped the kept values, until somebody looks at either again
+    // (reads the version or fills a kept value). Everything below a stale transform is stale too, so a further change
+    // above can stop at it: what it would do below is done already and nobody has seen the values since. Without
+    // this, a rig whose root and bones are written many times a frame re-marked its whole subtree on every write.
+    private bool _stale;
+    private int _version;
+
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
@@ -28,8 +35,18 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Counts every change of this transform or one above it; renderers and physics use it to skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Moves on when this transform or one above it changes; renderers and physics compare it with the value they
+    /// last read to skip unchanged objects. Changes made while nobody read it (nor a world value) may count as one.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            Observe();
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -46,6 +63,7 @@ public sealed class Transform
             {
                 _worldPosition = Parent.TransformPoint(_localPosition);
                 _cached |= Cached.Position;
+                Observe();
             }
             return _worldPosition;
         }
@@ -61,6 +79,7 @@ public sealed class Transform
             {
                 _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
                 _cached |= Cached.Rotation;
+                Observe();
             }
             return _worldRotation;
         }
@@ -80,6 +99,7 @@ public sealed class Transform
             {
                 _lossyScale = Parent.LossyScale * _localScale;
                 _cached |= Cached.Scale;
+                Observe();
             }
             return _lossyScale;
         }
@@ -111,6 +131,7 @@ public sealed class Transform
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _worldMatrix = Parent is null ? local : local * Parent.WorldMatrix;
                 _cached |= Cached.Matrix;
+                Observe();
             }
             return _worldMatrix;
         }
@@ -193,9 +214,17 @@ public sealed class Transform
 
     private void Touch()
     {
-        Version++;
+        if (_stale) return;
+        _version++;
         _cached = Cached.None;
-        foreach (var c in _children) c.Touch();
+        _stale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+    }
+
+    // Looking clears the mark here and on every stale transform above, so a stale one never has a watched one below.
+    private void Observe()
+    {
+        for (var t = this; t is not null && t._stale; t = t.Parent) t._stale = false;
     }
 
     /// <summary>Drops the kept world values here and below without counting a change.</summary>

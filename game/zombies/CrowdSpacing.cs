@@ -16,6 +16,12 @@ public static class CrowdSpacing
     private static int _stamp;
     private static float _cell;
 
+    /// <summary>Running totals over every pass, for the benches: how many bodies took part, how many later neighbours
+    /// their cells held, how many overlapping pairs were pushed, how many times cells were walked.</summary>
+    public struct PassCounts { public long Passes, Bodies, Candidates, Pushes, Gathers; }
+
+    public static PassCounts Counts;
+
     /// <summary>
     /// Eases overlapping bodies apart on the ground (x, z). <paramref name="skip"/> bodies (corpses) neither move nor
     /// push. Two bodies exactly on top of each other part along <paramref name="rightOf"/> of the earlier one.
@@ -31,6 +37,7 @@ public static class CrowdSpacing
         // A neighbour that can overlap body a is within a's radius plus the largest radius: at most one cell away.
         _cell = MathF.Max(2f * maxR, 0.05f);
         Build(pos, skip);
+        Counts.Passes++;
         for (int i = 0; i < n; i++)
         {
             if (skip[i]) continue;
@@ -38,6 +45,8 @@ public static class CrowdSpacing
             float ra = radius[i];
             float reach = ra + maxR;
             int count = Gather(pa, reach, after: i);
+            Counts.Bodies++;
+            Counts.Candidates += count;
             for (int c = 0; c < count; c++)
             {
                 int j = _cand[c];
@@ -57,6 +66,7 @@ public static class CrowdSpacing
                 pos[i] = pa;
                 pos[j] = pb + push;
                 moved[i] = moved[j] = true;
+                Counts.Pushes++;
                 Move(i, pa);
                 Move(j, pos[j]);
                 // Body a has moved: the later bodies near it now are looked up again, from j on. While it stays
@@ -136,6 +146,7 @@ public static class CrowdSpacing
             Array.Clear(_seen);
             _stamp = 1;
         }
+        Counts.Gathers++;
         var (x0, x1, z0, z1) = CellsOf(p, reach);
         (_x0, _x1, _z0, _z1) = (x0, x1, z0, z1);
         int count = 0;

@@ -16,7 +16,7 @@ public class TransformCacheTests
     }
 
     [Fact]
-    public void Kept_world_values_equal_a_fresh_walk_up_the_chain_after_any_mix_of_writes_reads_and_reparenting()
+    public void Kept_world_values_equal_a_fresh_walk_up_the_chain_and_an_unmoved_version_means_unmoved_values()
     {
         using var world = new World();
         var rng = new Random(7);
@@ -27,6 +27,13 @@ public class TransformCacheTests
             // A few chains four or five deep, and some roots.
             if (i > 0 && i % 5 != 0) o.Transform.SetParent(all[rng.Next(all.Count)], keepWorld: false);
             all.Add(o.Transform);
+        }
+        // What a renderer or the physics keeps: the version it last saw with the world matrix it drew then.
+        var seen = new Dictionary<Transform, (int Version, Matrix4x4 Matrix)>();
+        void Watch(Transform x)
+        {
+            if (seen.TryGetValue(x, out var s) && s.Version == x.Version) Assert.Equal(s.Matrix, Matrix(x));
+            seen[x] = (x.Version, Matrix(x));
         }
         Vector3 V() => new((float)rng.NextDouble() * 4 - 2, (float)rng.NextDouble() * 4 - 2, (float)rng.NextDouble() * 4 - 2);
         for (int step = 0; step < 3000; step++)
@@ -47,6 +54,9 @@ public class TransformCacheTests
             }
             // Read a random few (filling the kept values), then check everything.
             for (int r = 0; r < 3; r++) { var x = all[rng.Next(all.Count)]; _ = x.Position; _ = x.WorldMatrix; }
+            // Versions looked at now and then, some nodes more often than others, between writes.
+            Watch(all[rng.Next(all.Count)]);
+            Watch(all[rng.Next(1 + rng.Next(all.Count))]);
             if (step % 10 != 0) continue;
             foreach (var n in all)
             {
@@ -54,6 +64,7 @@ public class TransformCacheTests
                 Assert.Equal(Rot(n), n.Rotation);
                 Assert.Equal(Scale(n), n.LossyScale);
                 Assert.Equal(Matrix(n), n.WorldMatrix);
+                Watch(n);
             }
         }
         GC.KeepAlive(world);
