@@ -46,10 +46,12 @@ internal sealed unsafe class RasterFont
         if (narrow.Length == 0) (narrow, wide) = (wide, []);
         if ((onDemand ?? size >= OnDemandFrom) && narrow.Length > 0)
         {
-            // Starts with the fallback alone, which also tells whether Raylib can rasterise the face at all.
-            int first = Array.IndexOf(narrow, '?') >= 0 ? '?' : narrow[0];
-            var held = new List<int> { first };
-            if (!FontAtlas.Make(path, size, [first], out var small)) return null;
+            // Starts with the fallback and the digits: big counters and wave numbers would otherwise remake the
+            // atlas mid-game, one new digit at a time. Making it also tells whether Raylib can rasterise the face.
+            var held = new List<int> { Array.IndexOf(narrow, '?') >= 0 ? '?' : narrow[0] };
+            for (int d = '0'; d <= '9'; d++)
+                if (Array.IndexOf(narrow, d) >= 0 && !held.Contains(d)) held.Add(d);
+            if (!FontAtlas.Make(path, size, held.ToArray(), out var small)) return null;
             return new RasterFont(small, size, isDefault: false, path, wide, narrow, held);
         }
         if (!FontAtlas.Make(path, size, narrow, out var font)) return null;
