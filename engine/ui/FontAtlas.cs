@@ -87,11 +87,8 @@ internal static unsafe class FontAtlas
         // White everywhere, coverage as alpha: the clear padding is white too, so filtering at a glyph's edge
         // blends towards transparent white, not black.
         byte* pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-        for (int p = 0; p < width * height; p++)
-        {
-            pixels[2 * p] = 255;
-            pixels[2 * p + 1] = 0;
-        }
+        // Grey 255 then alpha 0 in each pixel's two bytes, as one little-endian 16-bit value.
+        new Span<ushort>(pixels, width * height).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
         {
