@@ -138,6 +138,7 @@ internal sealed unsafe class RasterFont
         Adopt(font, wide);
         _fallback = _index.TryGetValue('?', out var q) ? q : (0, false);
     }
+
     public int Size { get; }
     /// <summary>Raylib's built-in font, used when a bundled font would not load; it must not be unloaded.</summary>
     public bool IsDefault { get; }
