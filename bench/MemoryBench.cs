@@ -147,7 +147,7 @@ public sealed class MemoryBench : IBenchmark
                     samples.Add(s);
                     if (print)
                         Console.WriteLine($"  minute {s.Minute,3}: resident {Mb(s.RssKb),6} MB (peak {Mb(s.PeakKb),6}), live heap {Mb(s.LiveHeapKb),5} MB, heap held {Mb(s.CommittedKb),5} MB, " +
-                                          $"{GameManager.currentState}, game {games}, wave {s.Wave}, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
+                                          $"physics {Mb((world.GetSystem<PhysicsSystem>()?.NativeBytes ?? 0) / 1024),4} MB, {GameManager.currentState}, game {games}, wave {s.Wave}, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
                 }
             }
             if (print) Console.WriteLine("  where the resident set is at the end: " + Breakdown(File.ReadAllLines("/proc/self/smaps")));

@@ -445,6 +445,12 @@ public sealed class World : IDisposable
 
     // ---- scenes ------------------------------------------------------------------------------
 
+    /// <summary>
+    /// After a scene is built in place of another, collect the heap in full and give the memory it no longer needs
+    /// back to the system. A window's platform turns it on; headless worlds (tests by the hundred) do without the pause.
+    /// </summary>
+    public bool CompactAfterSceneLoad { get; set; }
+
     /// <summary>Loads a registered scene: at the end of the frame when called inside one, at once otherwise.</summary>
     public void LoadScene(string name)
     {
@@ -465,8 +471,14 @@ public sealed class World : IDisposable
             if (o.Transform.Parent is null && !o.SurvivesSceneLoad) roots.Add(o);
         foreach (var r in roots) DestroyNow(r);
         _startQueue.RemoveAll(static c => c.IsDestroyed);
+        bool replacing = ActiveSceneName.Length > 0;
         ActiveSceneName = name;
         using (Building()) Scenes.Build(name, this);
+        // Building a scene, and the one before it going, make most of the game's garbage at once, and the
+        // collector keeps the memory it grew into for them; a pause of a few milliseconds goes unseen here, so a full
+        // collection gives that memory back. Not for the first scene: it comes before the first frame, and there
+        // is nothing yet to give back.
+        if (CompactAfterSceneLoad && replacing) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }
 

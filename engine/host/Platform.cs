@@ -19,6 +19,7 @@ public static partial class Platform
         InstallAudio(world, mode);
         InstallRender(world, mode);
         InstallUi(world, mode);
+        world.CompactAfterSceneLoad = mode == PlatformMode.Window;
     }
 
     // Each service's installer sits beside its code. They are declared with an access modifier so the compiler

@@ -48,6 +48,9 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Gravity in metres per second squared.</summary>
+    /// <summary>Bytes the physics engine holds outside the managed heap (bodies, contacts, constraints).</summary>
+    internal long NativeBytes => _jitter.RawData.TotalBytesAllocated;
+
     public Vector3 Gravity { get => JitterMath.ToV(_jitter.Gravity); set => _jitter.Gravity = JitterMath.ToJ(value); }
 
     /// <summary>Steps run since the world started.</summary>

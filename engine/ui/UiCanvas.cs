@@ -50,6 +50,7 @@ internal static class UiCanvas
         if (pixelSize < 1f) return;
         var raster = Fonts.Raster(face, pixelSize);
         if (raster is null) return;
+        raster.Prepare(block);
         if (effect == TextEffect.Shadow)
             Glyphs(block, raster, fontSize, topLeftPx + new Vector2(effectPx, effectPx), pxPerDesign, effectColor.ToRaylib(alpha));
         else if (effect == TextEffect.Outline)
