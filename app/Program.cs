@@ -21,7 +21,7 @@ if (cl.Error is not null)
 
 // The game's content (scenes, templates, sound cues) needs nothing of the player's data: it is registered on a
 // worker while the data folder, the log and the settings are opened, and waited for before the scene is looked up.
-var registering = Task.Run(() =>
+var registering = Task.Factory.StartNew(() =>
 {
     GameContent.Register();
     StartupPlaceholder.Register();
@@ -29,7 +29,7 @@ var registering = Task.Run(() =>
     AnimationDemo.Register();
     UiDemo.Register();
     DropsDemo.Register();
-});
+}, TaskCreationOptions.LongRunning);
 
 if (cl.DataDir is not null) DataFolder.Override = cl.DataDir;
 string dataPath;
@@ -158,8 +158,10 @@ try
         // The command line wins over the stored setting for this run, without changing what is stored.
         cl.Host.AntiAliasing = cl.AntiAliasing ?? AntiAliasingOption.Read();
         var host = new WindowHost(world, cl.Host);
-        // Jitter's world is made on a worker while the window opens, which keeps the main thread waiting anyway.
+        // Jitter's world is made and the audio device opened on workers while the window opens, which keeps the
+        // main thread waiting anyway.
         Platform.PreparePhysics();
+        Platform.PrepareAudioDevice();
         host.Open();
         WindowPlace.Follow(host);
         AntiAliasingOption.Apply = host.SetAntiAliasing;
