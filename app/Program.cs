@@ -21,7 +21,7 @@ if (cl.Error is not null)
 
 // The game's content (scenes, templates, sound cues) needs nothing of the player's data: it is registered on a
 // worker while the data folder, the log and the settings are opened, and waited for before the scene is looked up.
-var registering = Task.Run(() =>
+var registering = Task.Factory.StartNew(() =>
 {
     GameContent.Register();
     StartupPlaceholder.Register();
@@ -29,7 +29,7 @@ var registering = Task.Run(() =>
     AnimationDemo.Register();
     UiDemo.Register();
     DropsDemo.Register();
-});
+}, TaskCreationOptions.LongRunning);
 
 if (cl.DataDir is not null) DataFolder.Override = cl.DataDir;
 string dataPath;
@@ -43,10 +43,16 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 }
 Log.ConsoleShowsInfo = cl.Verbose;
 string logPath = Path.Combine(dataPath, "rotfall.log");
-// Appending to a pipe blocks until someone reads it; a log that is not a plain file is skipped, not waited on.
-if (FileKind.Of(logPath) is FileKindOf.Missing or FileKindOf.Regular) Log.OpenFile(logPath);
-else Console.Error.WriteLine($"warning: not logging to {logPath}: it is not a regular file");
-Log.Info($"Rotfall {AppInfo.Version} starting; data folder {dataPath}");
+// The log is opened on a worker while the settings are read and the window opens (opening it and writing its first
+// line took several milliseconds before the window could start to open); a line written meanwhile waits for it, so
+// the file reads as it always did.
+Log.OpenInBackground(() =>
+{
+    // Appending to a pipe blocks until someone reads it; a log that is not a plain file is skipped, not waited on.
+    if (FileKind.Of(logPath) is FileKindOf.Missing or FileKindOf.Regular) Log.OpenFile(logPath);
+    else Console.Error.WriteLine($"warning: not logging to {logPath}: it is not a regular file");
+    Log.Info($"Rotfall {AppInfo.Version} starting; data folder {dataPath}");
+});
 Prefs.Use(SettingsStore.Open(Path.Combine(dataPath, "settings.json")));
 // The window's full-screen state is one of the player's options, wanted before the window opens.
 PlayerOptions.Load();
@@ -63,6 +69,7 @@ string scene = cl.Scene ?? StartupScene.Name;
 if (!Scenes.Exists(scene))
 {
     Console.Error.WriteLine($"Rotfall: no scene named '{scene}'. Scenes: {string.Join(", ", Scenes.Names)}");
+    Log.CloseFile();
     return 2;
 }
 
@@ -71,7 +78,11 @@ if (cl.ScriptPath is not null)
 {
     script = InputScript.Load(cl.ScriptPath);
     foreach (var error in script.Errors) Console.Error.WriteLine($"Rotfall: script {error}");
-    if (script.Events.Count == 0 && script.Errors.Count > 0) return 2;
+    if (script.Events.Count == 0 && script.Errors.Count > 0)
+    {
+        Log.CloseFile();
+        return 2;
+    }
 }
 
 Recording? replay = null;
@@ -147,6 +158,10 @@ try
         // The command line wins over the stored setting for this run, without changing what is stored.
         cl.Host.AntiAliasing = cl.AntiAliasing ?? AntiAliasingOption.Read();
         var host = new WindowHost(world, cl.Host);
+        // Jitter's world is made and the audio device opened on workers while the window opens, which keeps the
+        // main thread waiting anyway.
+        Platform.PreparePhysics();
+        Platform.PrepareAudioDevice();
         host.Open();
         WindowPlace.Follow(host);
         AntiAliasingOption.Apply = host.SetAntiAliasing;

@@ -12,11 +12,20 @@ public sealed class RaylibAudioBackend : AudioBackend
     private bool _open;
 
     /// <summary>Opens the default audio device; <see cref="HasDevice"/> tells whether it worked.</summary>
-    public RaylibAudioBackend()
+    public RaylibAudioBackend() : this(OpenDevice()) { }
+
+    /// <summary>A backend on a device <see cref="OpenDevice"/> opened earlier (perhaps on another thread).</summary>
+    internal RaylibAudioBackend(bool deviceOpen)
+    {
+        _open = deviceOpen;
+        if (!_open) Log.Warning("No audio device; sounds are timed but silent.");
+    }
+
+    /// <summary>Opens the default audio device; true when it is ready.</summary>
+    internal static bool OpenDevice()
     {
         Raylib.InitAudioDevice();
-        _open = Raylib.IsAudioDeviceReady();
-        if (!_open) Log.Warning("No audio device; sounds are timed but silent.");
+        return Raylib.IsAudioDeviceReady();
     }
 
     public override bool HasDevice => _open;

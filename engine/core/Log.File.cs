@@ -20,6 +20,7 @@ public static partial class Log
     /// <summary>Sends lines to a file as well (appended); the app opens one in the data folder.</summary>
     public static void OpenFile(string path)
     {
+        AwaitOpening();
         lock (Gate)
         {
             DisposeFile();
@@ -39,8 +40,42 @@ public static partial class Log
         }
     }
 
+    private static Task? _opening;
+    private static int _openingThread;
+
+    /// <summary>
+    /// Runs <paramref name="open"/> (which opens the file and writes the first lines, through the usual calls) on a
+    /// worker, so the caller can get on with something slow meanwhile: opening the log file took the app several
+    /// milliseconds before its window could start opening. A line written by any other thread in the meantime waits
+    /// until <paramref name="open"/> is done, so the file holds the same lines in the same order as if it had run here.
+    /// </summary>
+    public static void OpenInBackground(Action open)
+    {
+        AwaitOpening();
+        var opening = new Task(() =>
+        {
+            _openingThread = Environment.CurrentManagedThreadId;
+            try { open(); }
+            // A failure here must not resurface as a crash in whichever line happens to be written next.
+            catch (Exception e) { Console.Error.WriteLine($"warning: could not open the log: {e.Message}"); }
+            finally { _openingThread = 0; }
+        }, TaskCreationOptions.LongRunning);
+        Volatile.Write(ref _opening, opening);
+        opening.Start();
+    }
+
+    /// <summary>Waits for a background <see cref="OpenInBackground"/> to finish (at once when there is none).</summary>
+    public static void AwaitOpening()
+    {
+        var opening = Volatile.Read(ref _opening);
+        if (opening is null || Environment.CurrentManagedThreadId == _openingThread) return;
+        opening.Wait();
+        Interlocked.CompareExchange(ref _opening, null, opening);
+    }
+
     public static void CloseFile()
     {
+        AwaitOpening();
         lock (Gate) { DisposeFile(); _filePath = null; }
     }
 

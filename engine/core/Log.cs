@@ -31,6 +31,7 @@ public static partial class Log
 
     private static void Write(string line, string prefix)
     {
+        AwaitOpening();
         lock (Gate)
         {
             var text = prefix + Escape(line);

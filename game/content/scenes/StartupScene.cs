@@ -8,7 +8,19 @@ public static class StartupScene
 {
     public const string Name = "Logo";
 
-    public static void Register() => Scenes.Register(Name, Build);
+    private static Task<Picture>? _bakedGlow;
+
+    public static void Register()
+    {
+        Scenes.Register(Name, Build);
+        // The glow takes milliseconds to bake, time the app spends opening its window meanwhile: the first build
+        // takes this copy, later ones bake their own (the same seed gives the same picture).
+        _bakedGlow ??= Task.Run(BakeGlow);
+    }
+
+    // The warm street glow under the title, baked once with dither: stacked translucent shapes showed as rings.
+    private static Picture BakeGlow() =>
+        Gradients.RadialGlow(640, 360, UiColor.FromBytes(8, 9, 14), UiTheme.Accent, 0.16f, new Vector2(320f, 200f), new Vector2(315f, 158f));
 
     private static void Build(World world)
     {
@@ -23,8 +35,7 @@ public static class StartupScene
         var t = ui.Transform;
         var back = MenuKit.Child(t, "Backdrop", 0, 0);
         back.AddComponent<Anchor>(a => a.StretchWidth = true);
-        // The warm street glow under the title, baked once with dither: stacked translucent shapes showed as rings.
-        var glow = Gradients.RadialGlow(640, 360, UiColor.FromBytes(8, 9, 14), UiTheme.Accent, 0.16f, new Vector2(320f, 200f), new Vector2(315f, 158f));
+        var glow = Interlocked.Exchange(ref _bakedGlow, null) is { } baked ? baked.GetAwaiter().GetResult() : BakeGlow();
         back.AddComponent<Sprite>(s => { s.Kind = SpriteKind.Textured; s.Picture = glow; s.Size = new Vector2(1280, 720); s.Color = UiColor.White; });
         var logo = MenuKit.Child(t, "Logo", 0, 20);
         logo.AddComponent<AlphaFade>(f => { f.From = 0f; f.To = 1f; f.Duration = 0.8f; f.Unscaled = true; });

@@ -155,4 +155,45 @@ public sealed class LogFileTests : IDisposable
         Assert.InRange((DateTime.UtcNow - t).TotalMinutes, -1, 1);
         Assert.Equal(0, allocated);
     }
+    // The app opens its log on a worker while its window opens; whatever another thread writes meanwhile must land
+    // after the opener's own first line, not before the file exists (where it would be lost).
+    [Fact]
+    public void Lines_written_while_the_log_opens_in_the_background_wait_and_keep_their_order()
+    {
+        var path = _dir.File("rotfall.log");
+        Log.OpenInBackground(() =>
+        {
+            Thread.Sleep(100);
+            Log.OpenFile(path);
+            Log.Info("starting");
+        });
+        Log.Warning("settings damaged");
+        var other = new Thread(() => Log.Info("from another thread"));
+        other.Start();
+        other.Join();
+        Log.Info("window open");
+        Log.CloseFile();
+
+        Assert.Equal(new[] { "starting", "warning: settings damaged", "from another thread", "window open" }, Lines(path));
+    }
+
+    [Fact]
+    public void An_opener_that_throws_leaves_the_log_working()
+    {
+        var path = _dir.File("rotfall.log");
+        var (stderr, e) = (Console.Error, new StringWriter());
+        Console.SetError(e);
+        try
+        {
+            Log.OpenInBackground(() => throw new InvalidOperationException("no room"));
+            Log.Info("after the failed open");
+        }
+        finally { Console.SetError(stderr); }
+        Log.OpenFile(path);
+        Log.Info("opened the plain way");
+        Log.CloseFile();
+
+        Assert.Contains("no room", e.ToString());
+        Assert.Equal(new[] { "opened the plain way" }, Lines(path));
+    }
 }

@@ -20,4 +20,30 @@ public class PlatformTests
         }
         finally { world.Shutdown(); }
     }
+    // The app makes its physics system while the window opens: it must go to the one world installed next, be
+    // stepped by it, and leave later worlds their own.
+    [Fact]
+    public void A_physics_system_made_ahead_serves_the_next_install_only()
+    {
+        Platform.PreparePhysics();
+        var first = new World();
+        var second = new World();
+        try
+        {
+            Platform.Install(first, PlatformMode.Headless);
+            Platform.Install(second, PlatformMode.Headless);
+            var a = first.GetSystem<PhysicsSystem>()!;
+            var b = second.GetSystem<PhysicsSystem>()!;
+            Assert.NotSame(a, b);
+            Assert.Same(a, PhysicsSystem.Of(first));
+            first.Step(0.1f);
+            Assert.True(a.StepCount > 0);
+            Assert.Equal(0, b.StepCount);
+        }
+        finally
+        {
+            first.Shutdown();
+            second.Shutdown();
+        }
+    }
 }
