@@ -87,13 +87,13 @@ public sealed class CommandLine
                 case "--fullscreen": c.Host.Fullscreen = true; break;
                 case "--no-vsync": c.Host.VSync = false; break;
                 case "--aa":
-                    {
-                        var v = Next();
-                        if (v is null) break;
-                        if (AntiAliasingNames.TryParse(v, out var aa)) c.AntiAliasing = aa;
-                        else c.Error = $"--aa takes auto, off, fxaa or msaa, not '{v}'";
-                        break;
-                    }
+                {
+                    var v = Next();
+                    if (v is null) break;
+                    if (AntiAliasingNames.TryParse(v, out var aa)) c.AntiAliasing = aa;
+                    else c.Error = $"--aa takes auto, off, fxaa or msaa, not '{v}'";
+                    break;
+                }
                 case "--fixed-step": c.Host.UseFixedStep = true; break;
                 case "--data-dir":
                     // An empty folder name would quietly mean the default folder; the player asked for a particular one.
@@ -155,7 +155,10 @@ public sealed class CommandLine
                             c.Host.Height = h;
                             c.SizeGiven = true;
                         }
-                        else c.Error = $"--size wants WxH between 320x240 and 16384x16384, not '{sz}'";
+                        else
+                        {
+                            c.Error = $"--size wants WxH between 320x240 and 16384x16384, not '{sz}'";
+                        }
                     }
                     break;
                 case "--shot":

@@ -51,7 +51,10 @@ internal sealed class GameFight
         runFrames(120);
         var arcade = SceneObject.Find("Arcade Mode")!;
         var start = SceneObject.Find("BtnArcade")?.GetComponent<BtnArcadeMode>();
-        if (start is not null) start.OnClick();
+        if (start is not null)
+        {
+            start.OnClick();
+        }
         else { DataManager.mode = GameMode.Arcade; GameManager.EnterGameState(GameState.Playing); }
         runFrames(1);
         // Raised only here: the game's cap is 15.

@@ -122,7 +122,10 @@ public sealed class MemoryBench : IBenchmark
                 // A game lost goes back to the main menu after a few seconds on the game-over screen, and the next
                 // starts there as the first did. (A player kept alive stalls instead: a zombie at arm's length that
                 // the auto-player cannot line up holds the wave open for ever.)
-                if (GameManager.currentState != GameState.Over) overSince = null;
+                if (GameManager.currentState != GameState.Over)
+                {
+                    overSince = null;
+                }
                 else if ((overSince ??= f) == f - 180)
                 {
                     world.FindComponent<BtnMainMenu>(includeInactive: true)?.OnClick();
@@ -130,7 +133,10 @@ public sealed class MemoryBench : IBenchmark
                 }
                 if (GameManager.currentState == GameState.NotStart && MenuManager.currentState == MenuState.MainMenu && games > 0
                     && world.FindComponent<BtnArcadeMode>(includeInactive: true) is { } arcade && arcade.SceneObject.ActiveInHierarchy)
+                {
                     arcade.OnClick();
+                }
+
                 if (GameManager.currentState == GameState.Playing && !playing) games++;
                 playing = GameManager.currentState == GameState.Playing;
                 world.Step(Step);
@@ -146,8 +152,10 @@ public sealed class MemoryBench : IBenchmark
                     var s = Take((int)(f / 3600), world);
                     samples.Add(s);
                     if (print)
+                    {
                         Console.WriteLine($"  minute {s.Minute,3}: resident {Mb(s.RssKb),6} MB (peak {Mb(s.PeakKb),6}), live heap {Mb(s.LiveHeapKb),5} MB, heap held {Mb(s.CommittedKb),5} MB, " +
                                           $"physics {Mb((world.GetSystem<PhysicsSystem>()?.NativeBytes ?? 0) / 1024),4} MB, {GameManager.currentState}, game {games}, wave {s.Wave}, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
+                    }
                 }
             }
             if (print) Console.WriteLine("  where the resident set is at the end: " + Breakdown(File.ReadAllLines("/proc/self/smaps")));
@@ -197,7 +205,9 @@ public sealed class MemoryBench : IBenchmark
                     : name.Contains("libLLVM") ? "shader compiler" : name.StartsWith('[') ? "anonymous" : "files";
             }
             else if (l.StartsWith("Rss:", StringComparison.Ordinal))
+            {
                 kb[kind] = kb.GetValueOrDefault(kind) + long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            }
         }
         return string.Join(", ", kb.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {Mb(p.Value)} MB"));
     }
@@ -230,8 +240,11 @@ public sealed class MemoryBench : IBenchmark
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         foreach (var line in output.Split('\n'))
+        {
             if (line.StartsWith("peak resident KB ", StringComparison.Ordinal) && long.TryParse(line[17..].Trim(), CultureInfo.InvariantCulture, out long kb))
                 return kb;
+        }
+
         Console.Error.WriteLine($"memory: the bare window printed no peak ({output.Trim()})");
         return -1;
     }

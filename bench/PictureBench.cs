@@ -73,11 +73,14 @@ public sealed class PictureBench : IBenchmark
     {
         var px = new byte[side * side * 4];
         for (int y = 0; y < side; y++)
+        {
             for (int x = 0; x < side; x++)
             {
                 int i = (y * side + x) * 4;
                 px[i] = (byte)(x * 255 / side); px[i + 1] = (byte)(y * 255 / side); px[i + 2] = (byte)((x ^ y) & 0x3F); px[i + 3] = 255;
             }
+        }
+
         return new Picture(side, side, px);
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Material = Rotfall.Engine.Material;
 using Rotfall.Engine;
 using Rotfall.Engine.Host;
 using Rotfall.Game.Content.Models;
+using Material = Rotfall.Engine.Material;
 
 namespace Rotfall.Bench;
 

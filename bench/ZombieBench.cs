@@ -49,7 +49,10 @@ public sealed class ZombieBench : IBenchmark
         host.RunFrames(2);
         var arcade = SceneObject.Find("Arcade Mode")!;
         var start = SceneObject.Find("BtnArcade")?.GetComponent<BtnArcadeMode>();
-        if (start is not null) start.OnClick();
+        if (start is not null)
+        {
+            start.OnClick();
+        }
         else { DataManager.mode = GameMode.Arcade; GameManager.EnterGameState(GameState.Playing); }
         host.RunFrames(1);
         // Raised only here: the game's cap is 15.

@@ -97,12 +97,14 @@ public static class PhysicsDemo
     {
         var h = size * 0.5f;
         for (int sx = -1; sx <= 1; sx += 2)
+        {
             for (int sy = -1; sy <= 1; sy += 2)
             {
                 b.AddBox(new Vector3(sx * h.X, sy * h.Y, 0), new Vector3(bar, bar, size.Z), Rgba.White);
                 b.AddBox(new Vector3(sx * h.X, 0, sy * h.Z), new Vector3(bar, size.Y, bar), Rgba.White);
                 b.AddBox(new Vector3(0, sx * h.Y, sy * h.Z), new Vector3(size.X, bar, bar), Rgba.White);
             }
+        }
     }
 
     /// <summary>The crosshair, what the centre ray hits and the trigger's contacts, over the 3D view.</summary>

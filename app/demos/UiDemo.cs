@@ -56,10 +56,12 @@ public static class UiDemo
         hints.AddComponent<Sprite>(s => { s.Size = new Vector2(1280, 44); s.Color = new UiColor(0, 0, 0, 0.45f); });
         string[] hintKeys = { "Hint_Aim", "Hint_Fire", "Hint_Reload", "Hint_Pause" };
         for (int i = 0; i < hintKeys.Length; i++)
+        {
             Localized(Child(hints.Transform, hintKeys[i], -480 + i * 320, 0), hintKeys[i], l =>
             {
                 l.FontSize = 24; l.Effect = TextEffect.Outline; l.EffectSize = 1.5f; l.EffectColor = new UiColor(0, 0, 0, 0.9f);
             });
+        }
 
         new SceneObject("Frame counter").AddComponent<FrameCounter>();
     }

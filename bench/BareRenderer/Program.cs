@@ -88,8 +88,11 @@ unsafe
     {
         var figures = new Figure[count];
         for (int i = 0; i < count; i++)
+        {
             figures[i] = new Figure(i % 3 == 1 ? 1.64f : i % 3 == 2 ? 1.86f : 1.75f, i % 3 == 1 ? 0.88f : i % 3 == 2 ? 1.25f : 1f, i % 3 == 1,
                 new Vector3(-6f + (i % 10) * 1.33f, 0f, 2f + (i / 10) * 1.6f), (float)i * 0.37f);
+        }
+
         var groundModel = Matrix4x4.Transpose(Matrix4x4.CreateScale(30f, 1f, 60f) * Matrix4x4.CreateTranslation(0, 0, 15f) * mirror);
         float time = 0f;
         var boneWorld = new Matrix4x4[Figure.BoneCount];

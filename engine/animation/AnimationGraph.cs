@@ -51,8 +51,11 @@ public sealed class AnimationGraph
     {
         var list = new List<AnimationClip>();
         foreach (var l in _layers)
+        {
             foreach (var s in l.States)
                 if (!list.Contains(s.Clip)) list.Add(s.Clip);
+        }
+
         return list;
     }
 }

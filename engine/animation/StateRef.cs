@@ -35,13 +35,18 @@ public sealed class StateRef
         if (graph is null) return null;
         AnimationState? found = null;
         foreach (var l in graph.Layers)
+        {
             foreach (var s in l.States)
+            {
                 if (s.FullName == fullName)
                 {
                     // Two states of one full name: only the name can tell which the check means.
                     if (found is not null) return null;
                     found = s;
                 }
+            }
+        }
+
         return found;
     }
 }

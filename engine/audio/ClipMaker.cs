@@ -24,7 +24,10 @@ public static class ClipMaker
                 _thread = new Thread(Drain) { IsBackground = true, Name = "Clip maker", Priority = ThreadPriority.BelowNormal };
                 _thread.Start();
             }
-            else Monitor.Pulse(Work);
+            else
+            {
+                Monitor.Pulse(Work);
+            }
         }
     }
 

@@ -84,12 +84,15 @@ public sealed class RaylibAudioBackend : AudioBackend
     {
         if (!_open) return;
         foreach (var clip in _loaded)
+        {
             if (clip.Native is Loaded l)
             {
                 while (l.Spare.Count > 0) Raylib.UnloadSoundAlias(l.Spare.Pop());
                 Raylib.UnloadSound(l.Sound);
                 clip.Native = null;
             }
+        }
+
         _loaded.Clear();
         Raylib.CloseAudioDevice();
         _open = false;

@@ -38,7 +38,10 @@ public static partial class Log
             if (ToConsole)
             {
                 if (prefix.Length == 0) { if (ConsoleShowsInfo) Console.Out.WriteLine(text); }
-                else Console.Error.WriteLine(text);
+                else
+                {
+                    Console.Error.WriteLine(text);
+                }
             }
             WriteToFile(text);
             foreach (var c in Captures) c.Add(text);

@@ -123,7 +123,11 @@ public sealed class Scheduler
                 e.Due += e.Repeat;
                 if (e.Due <= now) e.Due = now + e.Repeat;
             }
-            else Cancel(e);
+            else
+            {
+                Cancel(e);
+            }
+
             var target = e.Target;
             if (target.IsDestroyed) { if (!e.Cancelled) Cancel(e); continue; }
             // A switched-off component still gets its call: a button that hides itself is owed the rest of its
@@ -137,7 +141,10 @@ public sealed class Scheduler
         {
             var e = _entries[i];
             if (e.Cancelled) { e.Call = null!; e.Target = null!; _free.Push(e); }
-            else _entries[w++] = e;
+            else
+            {
+                _entries[w++] = e;
+            }
         }
         _entries.RemoveRange(w, _entries.Count - w);
     }

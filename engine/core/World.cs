@@ -301,7 +301,10 @@ public sealed class World : IDisposable
                 if (_buildDepth > 0 && !c.Created) continue;
                 CreateAndEnable(c);
             }
-            else if (c.EnabledCalled) Disable(c);
+            else if (c.EnabledCalled)
+            {
+                Disable(c);
+            }
         }
         if (!active) Tasks.StopAllOn(obj);
         foreach (var s in _systems) s.OnActivationChanged(obj, active);

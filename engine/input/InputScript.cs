@@ -241,10 +241,20 @@ public sealed class InputScript
     {
         GamepadButton? named = s.ToLowerInvariant() switch
         {
-            "a" => GamepadButton.FaceDown, "b" => GamepadButton.FaceRight, "x" => GamepadButton.FaceLeft, "y" => GamepadButton.FaceUp,
-            "lb" => GamepadButton.LeftShoulder, "rb" => GamepadButton.RightShoulder,
-            "up" => GamepadButton.DpadUp, "down" => GamepadButton.DpadDown, "left" => GamepadButton.DpadLeft, "right" => GamepadButton.DpadRight,
-            "start" => GamepadButton.Start, "back" => GamepadButton.Back, "ls" => GamepadButton.LeftStick, "rs" => GamepadButton.RightStick,
+            "a" => GamepadButton.FaceDown,
+            "b" => GamepadButton.FaceRight,
+            "x" => GamepadButton.FaceLeft,
+            "y" => GamepadButton.FaceUp,
+            "lb" => GamepadButton.LeftShoulder,
+            "rb" => GamepadButton.RightShoulder,
+            "up" => GamepadButton.DpadUp,
+            "down" => GamepadButton.DpadDown,
+            "left" => GamepadButton.DpadLeft,
+            "right" => GamepadButton.DpadRight,
+            "start" => GamepadButton.Start,
+            "back" => GamepadButton.Back,
+            "ls" => GamepadButton.LeftStick,
+            "rs" => GamepadButton.RightStick,
             _ => null,
         };
         if (named is { } n) { b = n; return true; }
@@ -258,8 +268,12 @@ public sealed class InputScript
     {
         GamepadAxis? named = s.ToLowerInvariant() switch
         {
-            "lx" => GamepadAxis.LeftX, "ly" => GamepadAxis.LeftY, "rx" => GamepadAxis.RightX, "ry" => GamepadAxis.RightY,
-            "lt" => GamepadAxis.LeftTrigger, "rt" => GamepadAxis.RightTrigger,
+            "lx" => GamepadAxis.LeftX,
+            "ly" => GamepadAxis.LeftY,
+            "rx" => GamepadAxis.RightX,
+            "ry" => GamepadAxis.RightY,
+            "lt" => GamepadAxis.LeftTrigger,
+            "rt" => GamepadAxis.RightTrigger,
             _ => null,
         };
         if (named is { } n) { a = n; return true; }

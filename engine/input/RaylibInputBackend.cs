@@ -114,7 +114,11 @@ public sealed class RaylibInputBackend : InputBackend
             state.SetPadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
             state.SetPadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
-        else if (_padWas) state.ClearPad();
+        else if (_padWas)
+        {
+            state.ClearPad();
+        }
+
         if (pad != _padWas) Log.Info(pad ? $"Gamepad connected: {Raylib.GetGamepadName_(0)}" : "Gamepad disconnected");
         _padWas = pad;
 

@@ -335,7 +335,11 @@ public sealed class Recording
                 {
                     if (++touches > InputState.MaxTouches) return "too many touches";
                     if (!Int(int.MinValue, int.MaxValue, out int id) || !Num(out float tx) || !Num(out float ty) || !Num(out float dx) || !Num(out float dy)
-                        || !Int(0, (int)TouchPhase.Canceled, out int phase)) return "bad touch";
+                        || !Int(0, (int)TouchPhase.Canceled, out int phase))
+                    {
+                        return "bad touch";
+                    }
+
                     ops.Add(new RecordedOp(c, id, new Vector2(tx, ty), new Vector2(dx, dy), phase));
                     break;
                 }

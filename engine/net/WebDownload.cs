@@ -19,7 +19,7 @@ public sealed class WebDownload : Wait
 
     // One client for the process: sockets are pooled and the limits are applied per request. Redirects are followed
     // here rather than by the handler, so every address in a chain passes the same rule as the first.
-    private static readonly HttpClient s_client = new(new SocketsHttpHandler
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
@@ -128,7 +128,7 @@ public sealed class WebDownload : Wait
             for (int hop = 0; ; hop++)
             {
                 using (var request = new HttpRequestMessage(HttpMethod.Get, uri))
-                    response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                    response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                 status = (int)response.StatusCode;
                 if (!IsRedirect(status)) break;
                 var location = response.Headers.Location;
@@ -163,7 +163,7 @@ public sealed class WebDownload : Wait
         }
         catch (OperationCanceledException)
         {
-                return new Outcome(null, _cancelRequested ? "cancelled" : $"timed out after {timeout.TotalSeconds:0.###} s", status);
+            return new Outcome(null, _cancelRequested ? "cancelled" : $"timed out after {timeout.TotalSeconds:0.###} s", status);
         }
         catch (Exception e)
         {

@@ -79,7 +79,10 @@ internal sealed class ColliderTree
         if (boxable)
         {
             p.WorldBoundingBox = new JBoundingBox(JitterMath.ToJ(min), JitterMath.ToJ(max));
-            if (p.InTree) _tree.Update(p);
+            if (p.InTree)
+            {
+                _tree.Update(p);
+            }
             else
             {
                 _loose.Remove(p);
@@ -93,7 +96,10 @@ internal sealed class ColliderTree
             p.InTree = false;
             _loose.Add(p);
         }
-        else if (!_loose.Contains(p)) _loose.Add(p);
+        else if (!_loose.Contains(p))
+        {
+            _loose.Add(p);
+        }
     }
 
     private static bool Boxable(Vector3 v) =>

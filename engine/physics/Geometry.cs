@@ -157,6 +157,7 @@ internal static class Geometry
         {
             int u = (axis + 1) % 3, v = (axis + 2) % 3;
             for (int su = -1; su <= 1; su += 2)
+            {
                 for (int sv = -1; sv <= 1; sv += 2)
                 {
                     var off = Unit(u) * (su * Get(h, u)) + Unit(v) * (sv * Get(h, v));
@@ -164,6 +165,7 @@ internal static class Geometry
                     var b = off + Unit(axis) * Get(h, axis);
                     if (RayCapsule(lo, ld, a, b, r, maxT, out float ti, out var ni) && ti < best) { best = ti; bestN = ni; }
                 }
+            }
         }
         t = best; n = default;
         if (float.IsPositiveInfinity(best) || best > maxT) return false;
@@ -257,12 +259,15 @@ internal static class Geometry
             if (Separated(ay[i], t, x.HalfSize, ax, y.HalfSize, ay)) return false;
         }
         for (int i = 0; i < 3; i++)
+        {
             for (int j = 0; j < 3; j++)
             {
                 var l = Vector3.Cross(ax[i], ay[j]);
                 if (l.LengthSquared() < 1e-10f) continue;
                 if (Separated(l, t, x.HalfSize, ax, y.HalfSize, ay)) return false;
             }
+        }
+
         return true;
     }
 

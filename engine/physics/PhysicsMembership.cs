@@ -184,7 +184,10 @@ internal sealed class PhysicsMembership
                 else if (!c.IsTrigger && listed) _triggers.Remove(c);
             }
 
-            if (rb is not null) BuildBody(rb);
+            if (rb is not null)
+            {
+                BuildBody(rb);
+            }
             else
             {
                 for (int k = 0; k < comps.Count; k++)
@@ -235,7 +238,10 @@ internal sealed class PhysicsMembership
             rb.ParkedIn = null;
             body.DeactivationTime = _deactivationTime;
         }
-        else body = NewBody();
+        else
+        {
+            body = NewBody();
+        }
         // A kept body starts as a new one would: no push left over from its last life.
         body.Force = JVector.Zero;
         body.Torque = JVector.Zero;

@@ -41,7 +41,10 @@ internal sealed class PhysicsStepper
             // Moving a Jitter body drops its cached contacts, so only bodies whose object moved are placed again.
             if (t.Version == c.StaticBodyVersion) continue;
             if (t.LossyScale != c.StaticBodyScale) { _members.RemoveStatic(c); _members.BuildStatic(c); }
-            else PhysicsMembership.PlaceStatic(c);
+            else
+            {
+                PhysicsMembership.PlaceStatic(c);
+            }
         }
     }
 
@@ -68,7 +71,11 @@ internal sealed class PhysicsStepper
                     // given the velocity that carries it to its object's position over the step; only jumps teleport.
                     var move = t.Position - JitterMath.ToV(body.Position);
                     if (move.LengthSquared() > MaxKinematicStep * MaxKinematicStep) { body.Position = JitterMath.ToJ(t.Position); body.Velocity = JVector.Zero; }
-                    else body.Velocity = JitterMath.ToJ(move / h);
+                    else
+                    {
+                        body.Velocity = JitterMath.ToJ(move / h);
+                    }
+
                     var rot = t.Rotation;
                     if (rot != rb.WrittenRotation)
                     {
@@ -83,7 +90,11 @@ internal sealed class PhysicsStepper
                     }
                     rb.WrittenVersion = t.Version;
                 }
-                else if (body.Velocity.LengthSquared() > 0f) body.Velocity = JVector.Zero;
+                else if (body.Velocity.LengthSquared() > 0f)
+                {
+                    body.Velocity = JVector.Zero;
+                }
+
                 body.AngularVelocity = JVector.Zero;
                 rb.PendingForce = rb.PendingTorque = Vector3.Zero;
                 continue;

@@ -43,7 +43,10 @@ public sealed class RigidBody : Component
         set
         {
             if (Refused(value, "velocity")) return;
-            if (Body is not null && !_isKinematic) Body.Velocity = JitterMath.ToJ(value);
+            if (Body is not null && !_isKinematic)
+            {
+                Body.Velocity = JitterMath.ToJ(value);
+            }
             else { PendingVelocity = value; HasPendingVelocity = true; }
         }
     }

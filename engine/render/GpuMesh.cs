@@ -22,11 +22,14 @@ internal sealed class GpuMesh
     public static void UnloadAll()
     {
         foreach (var m in Uploaded)
+        {
             if (m.Gpu is GpuMesh g)
             {
                 Raylib.UnloadMesh(g.Handle);
                 m.Gpu = null;
             }
+        }
+
         Uploaded.Clear();
     }
 

@@ -194,15 +194,17 @@ public sealed class MeshBuilder
         cells = Math.Max(1, cells);
         var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, place));
         for (int z = 0; z < cells; z++)
-        for (int x = 0; x < cells; x++)
         {
-            float x0 = -size.X / 2 + size.X * x / cells, x1 = -size.X / 2 + size.X * (x + 1) / cells;
-            float z0 = -size.Y / 2 + size.Y * z / cells, z1 = -size.Y / 2 + size.Y * (z + 1) / cells;
-            var a = Vector3.Transform(new Vector3(x0, 0, z0), place);
-            var b = Vector3.Transform(new Vector3(x1, 0, z0), place);
-            var c = Vector3.Transform(new Vector3(x1, 0, z1), place);
-            var d = Vector3.Transform(new Vector3(x0, 0, z1), place);
-            AddQuadFacingAway(a, b, c, d, a - up, color);
+            for (int x = 0; x < cells; x++)
+            {
+                float x0 = -size.X / 2 + size.X * x / cells, x1 = -size.X / 2 + size.X * (x + 1) / cells;
+                float z0 = -size.Y / 2 + size.Y * z / cells, z1 = -size.Y / 2 + size.Y * (z + 1) / cells;
+                var a = Vector3.Transform(new Vector3(x0, 0, z0), place);
+                var b = Vector3.Transform(new Vector3(x1, 0, z0), place);
+                var c = Vector3.Transform(new Vector3(x1, 0, z1), place);
+                var d = Vector3.Transform(new Vector3(x0, 0, z1), place);
+                AddQuadFacingAway(a, b, c, d, a - up, color);
+            }
         }
     }
 

@@ -8,7 +8,7 @@ internal static partial class AtomicFile
     /// <summary>Marks the temp files this class writes next to <c>path</c>; anything named so is a crash leftover.</summary>
     public const string TempMarker = ".tmp-";
 
-    private static volatile bool s_directorySyncUnavailable;
+    private static volatile bool _directorySyncUnavailable;
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to a temp file in the same folder, forces it to disk, renames it over
@@ -90,7 +90,7 @@ internal static partial class AtomicFile
     /// </summary>
     private static void SyncDirectory(string directory)
     {
-        if (OperatingSystem.IsWindows() || s_directorySyncUnavailable)
+        if (OperatingSystem.IsWindows() || _directorySyncUnavailable)
         {
             return;
         }
@@ -106,7 +106,7 @@ internal static partial class AtomicFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            s_directorySyncUnavailable = true;
+            _directorySyncUnavailable = true;
         }
     }
 

@@ -6,26 +6,26 @@ public static class DataFolder
     /// <summary>Name of the game's folder inside the platform's data location.</summary>
     public const string AppFolderName = "rotfall";
 
-    private static readonly object s_gate = new();
-    private static string? s_override;
-    private static string? s_path;
+    private static readonly object Gate = new();
+    private static string? _override;
+    private static string? _path;
 
     /// <summary>Folder given with <c>--data-dir DIR</c>; when set it wins over every platform default.</summary>
     public static string? Override
     {
         get
         {
-            lock (s_gate)
+            lock (Gate)
             {
-                return s_override;
+                return _override;
             }
         }
         set
         {
-            lock (s_gate)
+            lock (Gate)
             {
-                s_override = value;
-                s_path = null;
+                _override = value;
+                _path = null;
             }
         }
     }
@@ -36,21 +36,21 @@ public static class DataFolder
     {
         get
         {
-            lock (s_gate)
+            lock (Gate)
             {
-                if (s_path is null)
+                if (_path is null)
                 {
                     string resolved = Resolve(
-                        s_override,
+                        _override,
                         Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
                         CurrentPlatform,
                         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
                         Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
                     Directory.CreateDirectory(resolved);
-                    s_path = resolved;
+                    _path = resolved;
                 }
 
-                return s_path;
+                return _path;
             }
         }
     }
@@ -58,10 +58,10 @@ public static class DataFolder
     /// <summary>Forgets the override and the cached path, so the next read resolves again (for tests).</summary>
     public static void Reset()
     {
-        lock (s_gate)
+        lock (Gate)
         {
-            s_override = null;
-            s_path = null;
+            _override = null;
+            _path = null;
         }
     }
 

@@ -35,12 +35,12 @@ public static partial class FileKind
     private const int ENOENT = 2;
     private const int ENOTDIR = 20;
 
-    private static volatile bool s_statxUnavailable;
+    private static volatile bool _statxUnavailable;
 
     /// <summary>The kind of <paramref name="path"/>, links followed to their end.</summary>
     public static FileKindOf Of(string path)
     {
-        if (OperatingSystem.IsLinux() && !s_statxUnavailable)
+        if (OperatingSystem.IsLinux() && !_statxUnavailable)
         {
             try
             {
@@ -48,7 +48,7 @@ public static partial class FileKind
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                s_statxUnavailable = true;
+                _statxUnavailable = true;
             }
         }
 

@@ -6,21 +6,21 @@ namespace Rotfall.Engine.Storage;
 /// </summary>
 public static class Prefs
 {
-    private static SettingsStore? s_store;
+    private static SettingsStore? _store;
 
     /// <summary>The store every call forwards to.</summary>
     public static SettingsStore Store
     {
         get
         {
-            SettingsStore? store = Volatile.Read(ref s_store);
+            SettingsStore? store = Volatile.Read(ref _store);
             if (store is not null)
             {
                 return store;
             }
 
-            Interlocked.CompareExchange(ref s_store, SettingsStore.InMemory(), null);
-            return Volatile.Read(ref s_store)!;
+            Interlocked.CompareExchange(ref _store, SettingsStore.InMemory(), null);
+            return Volatile.Read(ref _store)!;
         }
     }
 
@@ -28,11 +28,11 @@ public static class Prefs
     public static void Use(SettingsStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        Volatile.Write(ref s_store, store);
+        Volatile.Write(ref _store, store);
     }
 
     /// <summary>Back to the initial state: the next call creates a fresh in-memory store.</summary>
-    internal static void Reset() => Volatile.Write(ref s_store, null);
+    internal static void Reset() => Volatile.Write(ref _store, null);
 
     /// <inheritdoc cref="SettingsStore.GetInt"/>
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

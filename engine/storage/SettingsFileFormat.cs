@@ -39,14 +39,14 @@ internal static class SettingsFileFormat
     private const string FloatTag = "float";
     private const string StringTag = "string";
 
-    private static readonly JsonWriterOptions s_writerOptions = new()
+    private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
         // Keep accented letters and quotes readable; control characters are still escaped, so the output is valid JSON.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions s_readerOptions = new()
+    private static readonly JsonDocumentOptions ReaderOptions = new()
     {
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Disallow,
@@ -59,7 +59,7 @@ internal static class SettingsFileFormat
         Array.Sort(keys, StringComparer.Ordinal);
 
         using var buffer = new MemoryStream(256 + 32 * keys.Length);
-        using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteNumber("version", CurrentVersion);
@@ -117,7 +117,7 @@ internal static class SettingsFileFormat
 
         try
         {
-            using JsonDocument document = JsonDocument.Parse(bytes, s_readerOptions);
+            using JsonDocument document = JsonDocument.Parse(bytes, ReaderOptions);
             return ReadRoot(document.RootElement, dropped);
         }
         catch (JsonException e)

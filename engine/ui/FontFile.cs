@@ -124,7 +124,10 @@ public sealed class FontFile
             for (int c = start; c <= end; c++)
             {
                 int glyph;
-                if (rangeOffset == 0) glyph = (c + delta) & 0xFFFF;
+                if (rangeOffset == 0)
+                {
+                    glyph = (c + delta) & 0xFFFF;
+                }
                 else
                 {
                     int at = offsets + i * 2 + rangeOffset + (c - start) * 2;

@@ -78,10 +78,12 @@ public static class Fonts
     internal static void UnloadRasters()
     {
         for (int f = 0; f < Rasters.GetLength(0); f++)
+        {
             for (int s = 0; s < Rasters.GetLength(1); s++)
             {
                 if (AppWindow.IsOpen) Rasters[f, s]?.Unload();
                 Rasters[f, s] = null;
             }
+        }
     }
 }

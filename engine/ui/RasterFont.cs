@@ -134,7 +134,11 @@ internal sealed unsafe class RasterFont
         held.AddRange(pending);
         pending.Clear();
         if (wide) { _wide = font; _wideLoaded = true; }
-        else Font = font;
+        else
+        {
+            Font = font;
+        }
+
         Adopt(font, wide);
         _fallback = _index.TryGetValue('?', out var q) ? q : (0, false);
     }
@@ -165,7 +169,10 @@ internal sealed unsafe class RasterFont
     {
         if (!_index.TryGetValue(codepoint, out var g)
             && !(codepoint >= WideFrom && !_wideLoaded && _narrowHeld is null && _wideCodepoints.Length > 0 && LoadWide() && _index.TryGetValue(codepoint, out g)))
+        {
             g = _fallback;
+        }
+
         var font = g.Wide ? _wide : Font;
         var rec = font.Recs[g.Index];
         var info = font.Glyphs[g.Index];

@@ -52,18 +52,24 @@ internal static class UiCanvas
         if (raster is null) return;
         raster.Prepare(block);
         if (effect == TextEffect.Shadow)
+        {
             Glyphs(block, raster, fontSize, topLeftPx + new Vector2(effectPx, effectPx), pxPerDesign, effectColor.ToRaylib(alpha));
+        }
         else if (effect == TextEffect.Outline)
         {
             var ec = effectColor.ToRaylib(alpha);
             for (int dy = -1; dy <= 1; dy++)
+            {
                 for (int dx = -1; dx <= 1; dx++)
+                {
                     if (dx != 0 || dy != 0)
                     {
                         var d = new Vector2(dx, dy);
                         if (dx != 0 && dy != 0) d *= 0.7071f;
                         Glyphs(block, raster, fontSize, topLeftPx + d * effectPx, pxPerDesign, ec);
                     }
+                }
+            }
         }
         Glyphs(block, raster, fontSize, topLeftPx, pxPerDesign, color.ToRaylib(alpha));
     }

@@ -150,7 +150,10 @@ public sealed class UiSystem : EngineSystem
             {
                 var c = comps[i];
                 if (c.IsDestroyed || !c.Enabled) continue;
-                if (c is AlphaFade fade) alpha *= Math.Clamp(fade.Value, 0f, 1f);
+                if (c is AlphaFade fade)
+                {
+                    alpha *= Math.Clamp(fade.Value, 0f, 1f);
+                }
                 else if (c is Anchor anchor) { shift += anchor.Shift; extraWidth += anchor.ExtraWidth; }
                 else if (c is FitToScreen f) { fit = f.Scale; fitPlace = f.ScalesPlace; }
             }
@@ -227,7 +230,10 @@ public sealed class UiSystem : EngineSystem
             Hovered = null;
             if (_captures.Remove(MouseId, out var was)) was.PointerUp(click: false);
         }
-        else HandleMouse(input);
+        else
+        {
+            HandleMouse(input);
+        }
 
         HandleTouches(input);
     }
@@ -249,7 +255,10 @@ public sealed class UiSystem : EngineSystem
                 _captures.Remove(MouseId);
                 held.PointerUp(click: ReferenceEquals(ButtonAt(mouse), held));
             }
-            else if (ReferenceEquals(over, held)) held.IsPressedOver = true;
+            else if (ReferenceEquals(over, held))
+            {
+                held.IsPressedOver = true;
+            }
         }
         if (over is not null && !_captures.ContainsKey(MouseId)) over.IsHovered = true;
     }

@@ -29,7 +29,10 @@ public sealed partial class DataManager
         if (!HasCoins()) return;
         int missing = maxGrenade - grenadeCount;
         int pay;
-        if (missing > coinCount * GrenadesPerCoin) pay = Math.Min(coinCount, coins);
+        if (missing > coinCount * GrenadesPerCoin)
+        {
+            pay = Math.Min(coinCount, coins);
+        }
         else
         {
             if (missing <= 0) return;

@@ -44,6 +44,8 @@ public sealed class PlayerAnim : Component
         if (myAnimator is null) return;
         if ((myAnimator.IsInState("Base.M4_Fire") || myAnimator.IsInState("Base.Browning_Fire") || myAnimator.IsInState("Base.Shotgun_Fire"))
             && !myAnimator.IsInTransition(0))
+        {
             myAnimator.SetBool("Fire", false);
+        }
     }
 }

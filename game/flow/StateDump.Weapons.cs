@@ -11,7 +11,10 @@ public static partial class StateDump
         w.WriteNumber("hits", DataManager.hitBullet);
         w.WriteNumber("grenadeCount", DataManager.grenadeCount);
         var gun = GunManager.myGun;
-        if (gun is null) w.WriteNull("gun");
+        if (gun is null)
+        {
+            w.WriteNull("gun");
+        }
         else
         {
             w.WriteStartObject("gun");

@@ -31,6 +31,7 @@ public static partial class StateDump
         // What is really out in the street, beside the count the managers keep.
         w.WriteStartArray("zombiesOut");
         if (World.HasCurrent)
+        {
             foreach (var o in SceneObject.FindAllWithTag("Zombie"))
             {
                 var z = o.GetComponent<Zombie>();
@@ -44,6 +45,8 @@ public static partial class StateDump
                 w.WriteNumber("z", MathF.Round(p.Z, 2));
                 w.WriteEndObject();
             }
+        }
+
         w.WriteEndArray();
     }
 }

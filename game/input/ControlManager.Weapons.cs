@@ -20,7 +20,10 @@ public sealed partial class ControlManager
                 Log.Info("Fire");
                 gun.continusFire = true;
             }
-            else gun.continusFire = false;
+            else
+            {
+                gun.continusFire = false;
+            }
         }
         bool padGrenade = _desktop?.LeftTriggerDown == true || Input.GetPadButtonDown(GamepadButton.RightShoulder);
         if ((Input.GetMouseButtonDown(MouseButton.Secondary) && !onButton) || padGrenade) GrenadeSpawner.Spawn();

@@ -65,7 +65,10 @@ public sealed class TouchManager : Component
         {
             for (int i = 0; i < touchCount; i++) touches[i].fingerID = Input.GetTouch(i).FingerId;
         }
-        else touches[0].fingerID = touchCount > 0 ? 1 : 0;
+        else
+        {
+            touches[0].fingerID = touchCount > 0 ? 1 : 0;
+        }
     }
 
     public void DefineTouchPosition()
@@ -142,14 +145,20 @@ public sealed class TouchManager : Component
             Began(ref s);
             _mouseEndOwed = !Input.GetMouseButton(MouseButton.Primary) && Input.GetMouseButtonUp(MouseButton.Primary);
         }
-        else if (Input.GetMouseButton(MouseButton.Primary)) s.touchPhase = s.deltaTouchPosition != Vector3.Zero ? MyTouchPhase.MOVED : MyTouchPhase.STATIONARY;
+        else if (Input.GetMouseButton(MouseButton.Primary))
+        {
+            s.touchPhase = s.deltaTouchPosition != Vector3.Zero ? MyTouchPhase.MOVED : MyTouchPhase.STATIONARY;
+        }
         else if (Input.GetMouseButtonUp(MouseButton.Primary))
         {
             var m = Input.MousePosition;
             s.endTouchPosition = new Vector3(m.X, m.Y, 0f);
             s.touchPhase = MyTouchPhase.ENDED;
         }
-        else s.touchPhase = MyTouchPhase.NONE;
+        else
+        {
+            s.touchPhase = MyTouchPhase.NONE;
+        }
     }
 
     private static void Began(ref MyTouch t)
@@ -192,7 +201,10 @@ public sealed class TouchManager : Component
                 var d = Input.GetTouch(i).DeltaPosition;
                 t.deltaTouchPosition = new Vector3(d.X, d.Y, 0f);
             }
-            else t.deltaTouchPosition = t.touchPosition - t.lastTouchPosition;
+            else
+            {
+                t.deltaTouchPosition = t.touchPosition - t.lastTouchPosition;
+            }
         }
     }
 

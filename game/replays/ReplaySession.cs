@@ -11,9 +11,9 @@ namespace Rotfall.Game;
 /// </summary>
 public static class ReplaySession
 {
-    private static Recording? s_head;
-    private static SettingsStore? s_playerStore;
-    private static string? s_playerLanguage;
+    private static Recording? _head;
+    private static SettingsStore? _playerStore;
+    private static string? _playerLanguage;
 
     /// <summary>The running recording (null: this run is not recorded).</summary>
     public static InputRecorder? Recorder { get; private set; }
@@ -32,13 +32,13 @@ public static class ReplaySession
             seed = Environment.TickCount & int.MaxValue;
             Rng.Seed(seed);
         }
-        s_head = new Recording
+        _head = new Recording
         {
             Seed = seed,
             Scene = scene,
             Language = AppInfo.SystemLanguage,
         };
-        s_head.Prefs.AddRange(Prefs.Store.Snapshot());
+        _head.Prefs.AddRange(Prefs.Store.Snapshot());
         Recorder = new InputRecorder();
         Watching = null;
         // Both the run and its replay begin from a clean input state.
@@ -50,9 +50,9 @@ public static class ReplaySession
     /// <summary>The run so far as a recording (null when the run is not recorded).</summary>
     public static Recording? Snapshot()
     {
-        if (s_head is null || Recorder is null) return null;
-        var r = new Recording { Seed = s_head.Seed, Scene = s_head.Scene, Language = s_head.Language, FramesText = Recorder.FramesText() };
-        r.Prefs.AddRange(s_head.Prefs);
+        if (_head is null || Recorder is null) return null;
+        var r = new Recording { Seed = _head.Seed, Scene = _head.Scene, Language = _head.Language, FramesText = Recorder.FramesText() };
+        r.Prefs.AddRange(_head.Prefs);
         return r;
     }
 
@@ -63,9 +63,9 @@ public static class ReplaySession
     public static void BeginWatching(World world, Recording recording)
     {
         Recorder = null;
-        s_head = null;
-        s_playerStore ??= Prefs.Store;
-        s_playerLanguage ??= AppInfo.SystemLanguage;
+        _head = null;
+        _playerStore ??= Prefs.Store;
+        _playerLanguage ??= AppInfo.SystemLanguage;
         var copy = SettingsStore.InMemory();
         foreach (var kv in recording.Prefs)
         {
@@ -87,10 +87,10 @@ public static class ReplaySession
     /// <summary>Ends watching: the player's own settings come back.</summary>
     public static void EndWatching()
     {
-        if (s_playerStore is not null) Prefs.Use(s_playerStore);
-        s_playerStore = null;
-        if (s_playerLanguage is not null) AppInfo.SystemLanguage = s_playerLanguage;
-        s_playerLanguage = null;
+        if (_playerStore is not null) Prefs.Use(_playerStore);
+        _playerStore = null;
+        if (_playerLanguage is not null) AppInfo.SystemLanguage = _playerLanguage;
+        _playerLanguage = null;
         Watching = null;
     }
 
@@ -99,6 +99,6 @@ public static class ReplaySession
     {
         EndWatching();
         Recorder = null;
-        s_head = null;
+        _head = null;
     }
 }

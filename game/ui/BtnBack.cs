@@ -8,9 +8,9 @@ namespace Rotfall.Game;
 public sealed class BtnBack : ButtonHandler
 {
     // The screen the last step back arrived on; from there the next back goes to the screen that opened the detour.
-    private static MenuState? s_steppedBackTo;
+    private static MenuState? _steppedBackTo;
 
-    public static void ClearStatics() => s_steppedBackTo = null;
+    public static void ClearStatics() => _steppedBackTo = null;
 
     public override void OnClick()
     {
@@ -19,18 +19,22 @@ public sealed class BtnBack : ButtonHandler
         // a detour opened over them (more coins), and stepping back into it would bounce between the two.
         if (here is MenuState.ReplaysMenu or MenuState.RecordsMenu)
         {
-            s_steppedBackTo = null;
+            _steppedBackTo = null;
             GameManager.EnterGameState(GameState.NotStart);
             MenuManager.EnterMenuState(MenuState.MainMenu);
             return;
         }
         var menu = MenuManager.lastState;
-        if (menu == here || (MenuManager.IsDetour(menu) && s_steppedBackTo == here))
+        if (menu == here || (MenuManager.IsDetour(menu) && _steppedBackTo == here))
         {
             menu = MenuManager.detourHome;
-            s_steppedBackTo = null;
+            _steppedBackTo = null;
         }
-        else s_steppedBackTo = MenuManager.IsDetour(menu) ? menu : null;
+        else
+        {
+            _steppedBackTo = MenuManager.IsDetour(menu) ? menu : null;
+        }
+
         var game = GameManager.lastState;
         // The state before may not go with that screen (the shop reached from the game-over screen keeps the old
         // state in memory): a screen is never shown over a game state it does not belong to.

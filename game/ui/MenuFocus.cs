@@ -149,8 +149,11 @@ public sealed class MenuFocus : Component
     {
         // Only a dialog that covers part of the panel takes the focus; a banner in a corner does not.
         if (_modal)
+        {
             foreach (var b in _candidates)
                 if (PanelAbove(b.Transform) is null) return b;
+        }
+
         foreach (var b in _candidates)
             if (b.GetComponent<MenuFocusStart>() is not null) return b;
         return _candidates.Count > 0 ? _candidates[0] : null;

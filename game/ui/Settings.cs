@@ -31,7 +31,10 @@ public sealed class Settings : Component
         SetSoundOn(SoundOn);
         // A language that does not exist loads no texts at all; it counts as not chosen yet.
         int stored = StoredNumber.Read("Language", -1, -1, (int)Language.Korean, -1, writeBack: false);
-        if (stored == -1) AutoSelectLanguage();
+        if (stored == -1)
+        {
+            AutoSelectLanguage();
+        }
         else
         {
             currentLanguage = (Language)stored;

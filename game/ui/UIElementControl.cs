@@ -51,7 +51,11 @@ public sealed class UIElementControl : Component
             _flight?.Kill();
             _flight = Tween.Move(myTrans ?? Transform, originalPos, showTime, Ease.OutQuart, delay: showDelayTime, unscaled: true, speed: 1f);
         }
-        else SceneObject.SetActive(true);
+        else
+        {
+            SceneObject.SetActive(true);
+        }
+
         showed = true;
     }
 
@@ -63,7 +67,11 @@ public sealed class UIElementControl : Component
             _flight?.Kill();
             _flight = Tween.Move(myTrans ?? Transform, targetPos, showTime, Ease.InQuad, delay: hideDelayTime, unscaled: true, speed: 1f);
         }
-        else SceneObject.SetActive(false);
+        else
+        {
+            SceneObject.SetActive(false);
+        }
+
         showed = false;
     }
 

@@ -15,7 +15,10 @@ public sealed class BtnEquip : ButtonHandler
             labelEquiped?.SetActive(true);
             SceneObject.SetActive(false);
         }
-        else labelEquiped?.SetActive(false);
+        else
+        {
+            labelEquiped?.SetActive(false);
+        }
     }
 
     public override void OnClick()

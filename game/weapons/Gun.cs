@@ -213,7 +213,10 @@ public class Gun : Component
         if (onDrop != CrosshairControl.onDrop) CrosshairControl.SetDrop(onDrop);
         // The colour is written only when it changes.
         if (onTarget) { if (!CrosshairControl.isRed) CrosshairControl.SetRed(); }
-        else if (CrosshairControl.isRed) CrosshairControl.SetGreen();
+        else if (CrosshairControl.isRed)
+        {
+            CrosshairControl.SetGreen();
+        }
     }
 
     public void BulletAdd(int count)

@@ -151,7 +151,9 @@ public static class CrowdSpacing
         (_x0, _x1, _z0, _z1) = (x0, x1, z0, z1);
         int count = 0;
         for (int cx = x0; cx <= x1; cx++)
+        {
             for (int cz = z0; cz <= z1; cz++)
+            {
                 for (int k = _head[Hash(cx, cz)]; k >= 0; k = _next[k])
                 {
                     if (k <= after || _seen[k] == _stamp) continue;
@@ -159,6 +161,9 @@ public static class CrowdSpacing
                     if (count == _cand.Length) Array.Resize(ref _cand, count * 2);
                     _cand[count++] = k;
                 }
+            }
+        }
+
         Array.Sort(_cand, 0, count);
         return count;
     }

@@ -23,7 +23,10 @@ public sealed class PropsManager : Component
         int count = table.Count;
         Template chosen;
         int a = Rng.Range(0, 100);
-        if (a <= 14) chosen = table[count - 1];
+        if (a <= 14)
+        {
+            chosen = table[count - 1];
+        }
         else
         {
             int b = Rng.Range(0, 100);

@@ -56,7 +56,10 @@ public class DataFolderTests
             using var mkfifo = Process.Start("mkfifo", [path]);
             mkfifo.WaitForExit();
         }
-        else File.CreateSymbolicLink(path, "/dev/zero");
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
 
         var r = GameProcess.Run(["--frames", "30", "--data-dir", data], TimeSpan.FromMinutes(2));
 

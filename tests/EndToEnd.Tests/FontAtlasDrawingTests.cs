@@ -55,8 +55,11 @@ public class FontAtlasDrawingTests
                 var image = Raylib.LoadImageFromScreen();
                 var pixels = new Color[image.Width * image.Height];
                 for (int y = 0; y < image.Height; y++)
+                {
                     for (int x = 0; x < image.Width; x++)
                         pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
+                }
+
                 Raylib.UnloadImage(image);
                 Raylib.EndDrawing();
                 return pixels;

@@ -36,7 +36,11 @@ internal static class GameProcess
             psi.ArgumentList.Add("-screen 0 1920x1080x24");
             psi.ArgumentList.Add("dotnet");
         }
-        else psi.FileName = "dotnet";
+        else
+        {
+            psi.FileName = "dotnet";
+        }
+
         psi.ArgumentList.Add(AppDll);
         // The tests read the game's ordinary log lines from its console.
         psi.ArgumentList.Add("--verbose");

@@ -57,11 +57,14 @@ public class LeftoverScreenTests
     {
         double r = 0, g = 0, b = 0;
         for (int y = y0; y < y0 + h; y++)
+        {
             for (int x = x0; x < x0 + w; x++)
             {
                 int i = (y * img.Width + x) * 3;
                 r += img.Data[i]; g += img.Data[i + 1]; b += img.Data[i + 2];
             }
+        }
+
         int n = w * h;
         return (Math.Round(r / n, 1), Math.Round(g / n, 1), Math.Round(b / n, 1));
     }

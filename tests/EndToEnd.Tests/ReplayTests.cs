@@ -43,9 +43,15 @@ public sealed class ReplayTests
             {
                 if (a.Data[i] == b.Data[i]) continue;
                 int px = i / 3 % a.Width, py = i / 3 / a.Width;
-                if (px >= bx0 && px <= bx1 && py <= by1) bannerDiffer++;
+                if (px >= bx0 && px <= bx1 && py <= by1)
+                {
+                    bannerDiffer++;
+                }
                 // The frame-rate readout's corner counts steps per displayed frame, which is what a speed changes.
-                else if (speed != "1" && px >= (int)(a.Width * 0.9f) - 2 && py <= (int)(a.Height * 0.12f) + 2) continue;
+                else if (speed != "1" && px >= (int)(a.Width * 0.9f) - 2 && py <= (int)(a.Height * 0.12f) + 2)
+                {
+                    continue;
+                }
                 else
                 {
                     differ++;

@@ -114,12 +114,15 @@ public class WeaponsTests
         var b = Png.Load(after);
         int changed = 0;
         for (int y = 225; y < 285; y++)
+        {
             for (int x = 440; x < 520; x++)
             {
                 int i = (y * a.Width + x) * 3;
                 int diff = Math.Max(Math.Abs(a.Data[i] - b.Data[i]), Math.Max(Math.Abs(a.Data[i + 1] - b.Data[i + 1]), Math.Abs(a.Data[i + 2] - b.Data[i + 2])));
                 if (diff > 16) changed++;
             }
+        }
+
         Assert.True(changed >= 40, $"only {changed} pixels changed around the crosshair: no dust where the shot struck");
         var keep = Environment.GetEnvironmentVariable("ROTFALL_SCREENSHOTS");
         if (!string.IsNullOrEmpty(keep)) File.Copy(after, Path.Combine(keep, "play-road-shot.png"), overwrite: true);

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
-using Rotfall.Game.Content;
 using KRAD;
+using Rotfall.Game.Content;
 
 namespace Rotfall.Game.Tests;
 
@@ -63,8 +63,11 @@ public class GameStaticsTests
     {
         var all = new Dictionary<string, object?>();
         foreach (var t in types)
+        {
             foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
                 if (!f.IsLiteral && !f.IsInitOnly) all[t + "." + f.Name] = Shape(f.GetValue(null));
+        }
+
         return all;
     }
 

@@ -51,9 +51,13 @@ public sealed class LayoutTests : IDisposable
 
             float halfW = UiScreen.VisibleDesignWidth / 2f + 0.5f, halfH = UiScreen.DesignHeight / 2f + 0.5f;
             foreach (var (label, _, r) in blocks)
+            {
                 if (r.X < -halfW || r.Right > halfW || r.Y < -halfH || r.Top > halfH)
                     faults.Add($"{name}: '{label}' at {r} leaves the screen");
+            }
+
             for (int i = 0; i < blocks.Count; i++)
+            {
                 for (int j = i + 1; j < blocks.Count; j++)
                 {
                     var (a, ao, ar) = blocks[i];
@@ -61,6 +65,7 @@ public sealed class LayoutTests : IDisposable
                     if (ao is not null && bo is not null && (Contains(ao, bo) || Contains(bo, ao))) continue;
                     if (Overlap(ar, br)) faults.Add($"{name}: '{a}' {ar} overlaps '{b}' {br}");
                 }
+            }
         }
         Assert.True(faults.Count == 0, $"at {width}×{height}:\n" + string.Join("\n", faults));
     }

@@ -88,7 +88,11 @@ public class QuickClickTests
                     run.Input.TouchEnd(100 + k, at);
                     run.Frames(gap - 1);
                 }
-                else pendingEnds.Add((100 + k, at));
+                else
+                {
+                    PendingEnds.Add((100 + k, at));
+                }
+
                 if (gap > 0 || k == clicks - 1) FlushEnds(run);
             }
             run.Seconds(1.5f);
@@ -96,15 +100,15 @@ public class QuickClickTests
         }
     }
 
-    private static readonly List<(int Id, Vector2 At)> pendingEnds = new();
+    private static readonly List<(int Id, Vector2 At)> PendingEnds = new();
 
     // Fingers that landed in the same frame lift in the same next frame.
     private static void FlushEnds(GameRun run)
     {
-        if (pendingEnds.Count == 0) return;
+        if (PendingEnds.Count == 0) return;
         run.Frames(1);
-        foreach (var (id, at) in pendingEnds) run.Input.TouchEnd(id, at);
-        pendingEnds.Clear();
+        foreach (var (id, at) in PendingEnds) run.Input.TouchEnd(id, at);
+        PendingEnds.Clear();
         run.Frames(1);
     }
 
@@ -170,12 +174,12 @@ public class QuickClickTests
         run.Frames(2);
     }
 
-    private static Dictionary<string, List<(string Name, Vector2 At)>>? s_catalogue;
+    private static Dictionary<string, List<(string Name, Vector2 At)>>? _catalogue;
 
     /// <summary>Where every button of every screen sits once its panel has flown in, in screen pixels.</summary>
     private static Dictionary<string, List<(string Name, Vector2 At)>> Catalogue()
     {
-        if (s_catalogue is not null) return s_catalogue;
+        if (_catalogue is not null) return _catalogue;
         var result = new Dictionary<string, List<(string, Vector2)>>();
         foreach (var start in Starts)
         {
@@ -195,7 +199,7 @@ public class QuickClickTests
             Assert.NotEmpty(list);
             result[panel.Name] = list;
         }
-        return s_catalogue = result;
+        return _catalogue = result;
     }
 
     private static IEnumerable<SceneObject> Descendants(Transform t)

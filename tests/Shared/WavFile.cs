@@ -47,6 +47,7 @@ public sealed class WavFile
             var samples = new float[channels][];
             for (int c = 0; c < channels; c++) samples[c] = new float[frames];
             for (int f = 0; f < frames; f++)
+            {
                 for (int c = 0; c < channels; c++)
                 {
                     int at = pos + (f * channels + c) * width;
@@ -58,6 +59,8 @@ public sealed class WavFile
                         _ => throw new InvalidDataException($"format {format}/{bits} bits"),
                     };
                 }
+            }
+
             return new WavFile(channels, rate, format, bits, samples);
         }
         throw new InvalidDataException("no data chunk");

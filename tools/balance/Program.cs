@@ -44,10 +44,16 @@ if (child is not null)
 if (guns.Count == 0) guns.AddRange(WeaponValues.Weapons.Select(w => w.Name));
 var plans = new List<GamePlan>();
 foreach (var mode in new[] { Mode.Arcade, Mode.Endless })
+{
     foreach (var gun in guns)
+    {
         foreach (int level in Report.Levels(gun))
+        {
             for (int s = 1; s <= seeds; s++)
                 plans.Add(new GamePlan(mode, gun, level, s, maxWaves, maxMinutes));
+        }
+    }
+}
 
 var sw = Stopwatch.StartNew();
 var self = Environment.ProcessPath!;
@@ -70,7 +76,11 @@ Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = jobs }, p
     lock (results)
     {
         if (line is null) { failed++; Console.Error.WriteLine($"{plan}: the game crashed (exit {p.ExitCode})"); }
-        else results.Add(JsonSerializer.Deserialize<GameResult>(line)!);
+        else
+        {
+            results.Add(JsonSerializer.Deserialize<GameResult>(line)!);
+        }
+
         done++;
         if (done % 20 == 0 || done == order.Count) Console.WriteLine($"{done}/{order.Count} games, {sw.Elapsed.TotalSeconds:F0} s");
     }

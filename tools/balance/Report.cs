@@ -72,6 +72,7 @@ public static class Report
             b.AppendLine("| gun | level | damage per hit | wave reached | survived (s) | held out | kills | coins earned | accuracy |");
             b.AppendLine("|---|---|---|---|---|---|---|---|---|");
             foreach (var gun in guns)
+            {
                 foreach (int level in Levels(gun))
                 {
                     var gs = Games(results, mode, gun, level);
@@ -82,6 +83,8 @@ public static class Report
                         gs.Count(g => !g.Died), gs.Count, Median(gs.Select(g => (double)g.Kills)), Median(gs.Select(g => (double)g.CoinsEarned)),
                         Accuracy(gs)));
                 }
+            }
+
             b.AppendLine();
         }
         SurvivalPlot(results, guns, maxMinutes, Path.Combine(dir, "survival.png"));
@@ -111,6 +114,7 @@ public static class Report
             b.AppendLine("| zombie | gun | level 0 | mid level | top level |");
             b.AppendLine("|---|---|---|---|---|");
             foreach (var kind in Kinds)
+            {
                 foreach (var gun in guns)
                 {
                     var cells = Levels(gun).Select(level =>
@@ -124,6 +128,8 @@ public static class Report
                     while (cells.Count < 3) cells.Insert(1, "—");
                     b.AppendLine($"| {kind} | {gun} | {string.Join(" | ", cells)} |");
                 }
+            }
+
             b.AppendLine();
             string png = $"ttk-{mode.ToString().ToLowerInvariant()}.png";
             TtkPlot(results, guns, mode, Path.Combine(dir, png));
@@ -175,9 +181,12 @@ public static class Report
                      string.Join(" | ", Kinds.Select(k => $"{k} health Arcade / Endless")) + " |");
         b.AppendLine("|---|---|---|---|" + string.Concat(Kinds.Select(_ => "---|")));
         foreach (int w in new[] { 1, 2, 3, 5, 8, 10, 15, 20, 25, 30, 40, 50 })
+        {
             b.AppendLine(string.Format(Inv, "| {0} | {1} | {2} | {3:0.#} | {4} |", w, ArcadeWaveManager.CountOf(w), EndlessWaveManager.CountOf(w),
                 ArcadeWaveManager.IntervalOf(w),
                 string.Join(" | ", ZombieValues.Kinds.Select(k => string.Format(Inv, "{0:0} / {1:0}", ArcadeSpawnManager.ScaleHealth(k.Health, w), EndlessSpawnManager.ScaleHealth(k.Health, w))))));
+        }
+
         b.AppendLine();
         foreach (var mode in new[] { Mode.Arcade, Mode.Endless })
         {
@@ -326,7 +335,10 @@ public static class Report
                     if (level != 0) sc.LinePattern = LinePattern.Dashed;
                 }
             }
-            if (p.GetPlottables().Any()) FromZero(p);
+            if (p.GetPlottables().Any())
+            {
+                FromZero(p);
+            }
             else
             {
                 p.Add.Annotation("not met in these games", Alignment.MiddleCenter);

@@ -99,8 +99,11 @@ public static class FirstGames
         b.AppendLine("| seed | wave reached | survived (s) | kills | coins earned | accuracy |");
         b.AppendLine("|---|---|---|---|---|---|");
         foreach (var g in games)
+        {
             b.AppendLine(string.Format(inv, "| {0} | {1} | {2:F0} | {3} | {4} | {5:P0} |", g.Seed, g.WaveReached, g.Seconds, g.Kills, g.CoinsEarned,
                 g.Shots == 0 ? 0 : (double)g.Hits / g.Shots));
+        }
+
         b.AppendLine(string.Format(inv, "| median | {0} | {1:F0} | {2} | {3} | |", Median(games.Select(g => (double)g.WaveReached)),
             Median(games.Select(g => (double)g.Seconds)), Median(games.Select(g => (double)g.Kills)), Median(games.Select(g => (double)g.CoinsEarned))));
         b.AppendLine();

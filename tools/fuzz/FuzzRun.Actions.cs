@@ -47,7 +47,11 @@ public sealed partial class FuzzRun
                 break;
             case PlayKind.DoubleClick:
                 if (ButtonCentre(a.A) is { } twice) { Click(twice, false); Step(Math.Clamp(a.B, 0, 3)); Click(twice, false); }
-                else Step(1);
+                else
+                {
+                    Step(1);
+                }
+
                 break;
             case PlayKind.ClickTwice:
                 if (ButtonCentre(a.A) is { } first) Click(first, false); else Step(1);

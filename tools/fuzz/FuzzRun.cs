@@ -65,16 +65,43 @@ public sealed partial class FuzzRun
     private void Act()
     {
         int roll = _rng.Next(100);
-        if (roll < 35) ClickRandomButton(doubleClick: false);
-        else if (roll < 45) ClickRandomButton(doubleClick: true);
+        if (roll < 35)
+        {
+            ClickRandomButton(doubleClick: false);
+        }
+        else if (roll < 45)
+        {
+            ClickRandomButton(doubleClick: true);
+        }
         else if (roll < 50) { ClickRandomButton(false); Step(_rng.Next(0, 6)); ClickRandomButton(false); }
-        else if (roll < 65) TapKey(Keys[_rng.Next(Keys.Length)]);
-        else if (roll < 75) MouseDrag(_rng.Next(2) == 0 ? MouseButton.Primary : MouseButton.Secondary);
-        else if (roll < 82) TouchDrag();
-        else if (roll < 86) MouseLook();
-        else if (roll < 90) PadPlay();
-        else if (roll < 91) FocusFlicker();
-        else Step(_rng.Next(10, 240));
+        else if (roll < 65)
+        {
+            TapKey(Keys[_rng.Next(Keys.Length)]);
+        }
+        else if (roll < 75)
+        {
+            MouseDrag(_rng.Next(2) == 0 ? MouseButton.Primary : MouseButton.Secondary);
+        }
+        else if (roll < 82)
+        {
+            TouchDrag();
+        }
+        else if (roll < 86)
+        {
+            MouseLook();
+        }
+        else if (roll < 90)
+        {
+            PadPlay();
+        }
+        else if (roll < 91)
+        {
+            FocusFlicker();
+        }
+        else
+        {
+            Step(_rng.Next(10, 240));
+        }
     }
 
     // --- input ---------------------------------------------------------------------------------------------
@@ -348,8 +375,11 @@ public sealed partial class FuzzRun
         CollectButtons();
         // Only what a pointer would reach: a dialog's shade covers the screen's own buttons.
         foreach (var name in HomeButtons)
+        {
             foreach (var b in _buttons)
                 if (b.SceneObject.Name == name && Reached(b) == b) return b;
+        }
+
         return null;
     }
 }

@@ -90,8 +90,8 @@ public sealed class HostilePromoServer : IDisposable
     /// <summary>The placeholder every description names as "invalid_image".</summary>
     public static byte[] PlaceholderPng { get; } = Png(8, 8, 6, Rows(8, 8, [128, 128, 128, 255]));
 
-    private static readonly Lazy<byte[]> s_bomb = new(() => Png(2, 2, 6, new byte[64 * 1024 * 1024]));
-    private static readonly Lazy<byte[]> s_overSide = new(() => Png(4096, 4096, 6, Rows(4096, 4096, [30, 60, 90, 255])));
+    private static readonly Lazy<byte[]> Bomb = new(() => Png(2, 2, 6, new byte[64 * 1024 * 1024]));
+    private static readonly Lazy<byte[]> OverSide = new(() => Png(4096, 4096, 6, Rows(4096, 4096, [30, 60, 90, 255])));
 
     private string Description(string name)
     {
@@ -163,9 +163,9 @@ public sealed class HostilePromoServer : IDisposable
         if (file != "banner.png") { await Answer(s, 404, "Not Found", "not here"u8.ToArray(), token); return; }
         switch (name)
         {
-            case "bomb-picture": await Answer(s, 200, "OK", s_bomb.Value, token); return;
+            case "bomb-picture": await Answer(s, 200, "OK", Bomb.Value, token); return;
             case "huge-declared-picture": await Answer(s, 200, "OK", WithSize(BannerPng, 100_000, 100_000), token); return;
-            case "over-banner-side-picture": await Answer(s, 200, "OK", s_overSide.Value, token); return;
+            case "over-banner-side-picture": await Answer(s, 200, "OK", OverSide.Value, token); return;
             case "truncated-picture": await Answer(s, 200, "OK", BannerPng[..(BannerPng.Length - 20)], token); return;
             case "not-a-picture": await Answer(s, 200, "OK", "<html>nope</html>"u8.ToArray(), token); return;
             case "endless-picture": await Endless(s, token); return;

@@ -154,20 +154,24 @@ public static class HumanoidRig
                 if (look.Female) b.AddSphere(hair, Scale(h * 0.05f, hl * 0.55f, h * 0.025f, 0, hl * 0.35f, -h * 0.045f), 5, 3);
                 break;
             }
-            case UpperArmL: case UpperArmR:
+            case UpperArmL:
+            case UpperArmR:
                 Limb(b, shirt, h * 0.032f * w, h * 0.026f * w, p.UpperArm);
                 // A sleeve torn off above the elbow.
                 Rags(b, shirt, h * 0.03f * w, h * 0.03f * w, -p.UpperArm * 0.7f, h * 0.04f, 5, bone == UpperArmL ? 2 : 3);
                 break;
-            case ForearmL: case ForearmR:
+            case ForearmL:
+            case ForearmR:
                 Limb(b, skin, h * 0.025f * w, h * 0.019f * w, p.Forearm * 0.82f, joint: false);
                 // A clawed hand.
                 b.AddSphere(skin, Scale(h * 0.022f * w, h * 0.04f, h * 0.012f * w, 0, -p.Forearm * 0.92f, 0), 5, 3);
                 break;
-            case ThighL: case ThighR:
+            case ThighL:
+            case ThighR:
                 Limb(b, trousers, h * 0.042f * w, h * 0.032f * w, p.ThighLen);
                 break;
-            case ShinL: case ShinR:
+            case ShinL:
+            case ShinR:
             {
                 float len = p.ShinLen - h * 0.012f;
                 Limb(b, trousers, h * 0.032f * w, h * 0.026f * w, len, joint: false);

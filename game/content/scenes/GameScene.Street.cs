@@ -97,8 +97,10 @@ public static partial class GameScene
                 var foot = new Vector3(sx * 9.2f, 0.16f, poles[k]);
                 StreetProps.UtilityPole(street, foot);
                 if (k + 1 < poles.Length)
+                {
                     foreach (float arm in new[] { -0.55f, 0.55f })
                         StreetProps.Cable(street, foot + new Vector3(arm, 7.2f, 0), new Vector3(sx * 9.2f + arm, 7.36f, poles[k + 1]), 0.5f + (poles[k + 1] - poles[k]) * 0.02f);
+                }
             }
         }
         StreetProps.Cable(street, new Vector3(-9.2f, 7.2f, 9f), new Vector3(9.2f, 7.2f, 9f), 0.8f, 6);
@@ -154,11 +156,13 @@ public static partial class GameScene
                     StreetProps.ShopFront(street, sx, mid, span, warm: i % 2 == 0, redSign: (i + (sx > 0 ? 1 : 0)) % 2 == 0);
                 // Rows of windows above: most dark, a few lived in.
                 for (float wy = 4.2f; wy < hgt - 0.9f; wy += 2.4f)
+                {
                     for (float wz = z + 1.4f; wz < end - 1f; wz += 2.2f)
                     {
                         int k = (int)(wy * 7f + wz * 3f + i * 11f);
                         StreetProps.UpperWindow(street, sx, wy, wz, lit: k % 5 == 0);
                     }
+                }
             }
             z = end;
             foreach (var g in gaps)

@@ -79,6 +79,7 @@ public sealed class GunFeel : GunFeedback
         {
             var from = muzzle.Position;
             if (_tracer is not null)
+            {
                 for (int i = 0; i < pellets; i++)
                 {
                     var end = aimEnd;
@@ -90,6 +91,8 @@ public sealed class GunFeel : GunFeedback
                     }
                     pool.Spawn(_tracer, from, Quaternion.Identity).GetComponent<Tracer>()?.Fly(from, end);
                 }
+            }
+
             if (_flash is not null)
             {
                 _flash.SceneObject.SetActive(true);

@@ -33,7 +33,7 @@ public class KRADPlugin : Component
 #pragma warning disable IDE1006
     private static KRADPlugin? instance_;
 #pragma warning restore IDE1006
-    private static string s_jsonURL = "";
+    private static string _jsonURL = "";
 
     public static bool dlsuccess;
     public static BannerSprite? imagestore;
@@ -62,7 +62,7 @@ public class KRADPlugin : Component
     public BannerSprite? adSprite;
 
     /// <summary>Address of the description, or empty when no promotion server is configured (the plug-in is then left out).</summary>
-    public static string jsonURL => s_jsonURL;
+    public static string jsonURL => _jsonURL;
 
     /// <summary>
     /// Points the plug-in at a promotion server: either the description's own address (ending in ".json") or the
@@ -84,11 +84,11 @@ public class KRADPlugin : Component
             // The request appends its own "?GUID"; a query here would make that address malformed.
             text = new UriBuilder(uri) { Query = "", Fragment = "" }.Uri.AbsoluteUri;
         }
-        s_jsonURL = text;
+        _jsonURL = text;
         return true;
     }
 
-    public static bool IsConfigured => s_jsonURL.Length > 0;
+    public static bool IsConfigured => _jsonURL.Length > 0;
 
     public static KRADPlugin? Instance
     {
@@ -105,7 +105,7 @@ public class KRADPlugin : Component
     public static void ClearStatics()
     {
         instance_ = null;
-        s_jsonURL = "";
+        _jsonURL = "";
         dlsuccess = false;
         imagestore = null;
         urlstore = null;

@@ -72,7 +72,10 @@ public sealed class BrowserTests : IDisposable
                 while (!File.Exists(record) && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(10);
                 Assert.Equal(url, File.ReadAllText(record)); // one argument, untouched by any shell
             }
-            else Assert.True(log.Contains($"warning: Browser: no launcher found for {url}"), string.Join("\n", log.Lines));
+            else
+            {
+                Assert.True(log.Contains($"warning: Browser: no launcher found for {url}"), string.Join("\n", log.Lines));
+            }
         }
         finally
         {

@@ -52,7 +52,7 @@ public sealed class DeviceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void SynthesisedClipComesOutOfTheDeviceEachTimeItIsPlayed()
+    public void Synthesised_clip_comes_out_of_the_device_each_time_it_is_played()
     {
         var bytes = OnFileDevice((_, host) =>
         {
@@ -83,7 +83,7 @@ public sealed class DeviceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void PositionalCueOnTheListenersLeftIsLouderOnTheLeft()
+    public void Positional_cue_on_the_listeners_left_is_louder_on_the_left()
     {
         var bytes = OnFileDevice((world, host) =>
         {

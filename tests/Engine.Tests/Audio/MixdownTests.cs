@@ -21,7 +21,7 @@ public sealed class MixdownTests
     [InlineData(4f, 0f, 1f, "right")]
     [InlineData(0f, 0f, 6f, "centre")]
     [InlineData(0f, 0f, -6f, "centre")]
-    public void PositionalCueIsHeardOnItsSideAndFadesWithDistance(float x, float y, float z, string side)
+    public void Positional_cue_is_heard_on_its_side_and_fades_with_distance(float x, float y, float z, string side)
     {
         using var world = new World();
         var mix = new MixdownAudioBackend();
@@ -77,7 +77,7 @@ public sealed class MixdownTests
     }
 
     [Fact]
-    public void VoicesSumWhereTheyStartAndTheMixWritesAsStereoWav()
+    public void Voices_sum_where_they_start_and_the_mix_writes_as_stereo_wav()
     {
         using var world = new World();
         var mix = new MixdownAudioBackend();

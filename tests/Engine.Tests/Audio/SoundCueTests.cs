@@ -39,7 +39,7 @@ public sealed class SoundCueTests : IDisposable
     [InlineData(0.5f, 1f, 0.4f, 0.5f)]
     [InlineData(1f, 0.2f, 0.8f, 0.1f)]
     [InlineData(0f, 0f, 0f, 0f)]
-    public void MusicAndEffectsFollowTheirOwnVolumeWhilePlaying(float music, float effects, float musicGain, float effectsGain)
+    public void Music_and_effects_follow_their_own_volume_while_playing(float music, float effects, float musicGain, float effectsGain)
     {
         var (_, host, _) = Setup();
         SoundCues.Register("Tune", Tone(2f), volume: 0.8f, loop: true).IsMusic = true;
@@ -64,7 +64,7 @@ public sealed class SoundCueTests : IDisposable
     }
 
     [Fact]
-    public void CuePlaysForItsClipsLengthOnTheRealClockEvenWhenPaused()
+    public void Cue_plays_for_its_clips_length_on_the_real_clock_even_when_paused()
     {
         var (world, host, _) = Setup();
         SoundCues.Play("Half");
@@ -81,7 +81,7 @@ public sealed class SoundCueTests : IDisposable
     }
 
     [Fact]
-    public void LoopPlaysUntilStoppedAndStopEndsEveryInstance()
+    public void Loop_plays_until_stopped_and_stop_ends_every_instance()
     {
         var (_, host, audio) = Setup();
         SoundCues.Play("Loop");
@@ -103,7 +103,7 @@ public sealed class SoundCueTests : IDisposable
     }
 
     [Fact]
-    public void AttachedCueFollowsItsObjectAndStaysWhereItWasWhenTheObjectGoes()
+    public void Attached_cue_follows_its_object_and_stays_where_it_was_when_the_object_goes()
     {
         var (_, host, audio) = Setup();
         var zombie = new SceneObject("Zombie");
@@ -124,7 +124,7 @@ public sealed class SoundCueTests : IDisposable
     }
 
     [Fact]
-    public void UnknownCuesAreLoggedOnceAndMasterVolumeClamps()
+    public void Unknown_cues_are_logged_once_and_master_volume_clamps()
     {
         Setup();
         using var log = Log.Capture();
@@ -140,7 +140,7 @@ public sealed class SoundCueTests : IDisposable
     }
 
     [Fact]
-    public void AudioSourcePlaysItsClipAndReportsWhenDone()
+    public void Audio_source_plays_its_clip_and_reports_when_done()
     {
         var (_, host, _) = Setup();
         var o = new SceneObject("Jingle");

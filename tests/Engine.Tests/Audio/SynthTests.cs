@@ -25,7 +25,7 @@ public sealed class SynthTests
     [InlineData(Waveform.Square)]
     [InlineData(Waveform.Saw)]
     [InlineData(Waveform.Triangle)]
-    public void OscillatorRunsAtItsPitchAndGlides(Waveform w)
+    public void Oscillator_runs_at_its_pitch_and_glides(Waveform w)
     {
         var b = new SynthBuffer(1f);
         Oscillator.Add(b.Span, b.SampleRate, w, 441f, 441f, 1f);
@@ -37,7 +37,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void EnvelopeShapesTheLevel()
+    public void Envelope_shapes_the_level()
     {
         var e = new Envelope(0.1f, 0.1f, 0.5f, 0.2f);
         Assert.Equal(0.5f, e.Level(0.05f, 1f), 3);
@@ -55,7 +55,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void LowPassDullsNoiseAndHighPassRemovesAnOffset()
+    public void Low_pass_dulls_noise_and_high_pass_removes_an_offset()
     {
         var a = new SynthBuffer(1f);
         Noise.AddWhite(a.Span, 1f, 42);
@@ -77,7 +77,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void MixingNormalisingAndPcmClip()
+    public void Mixing_normalising_and_pcm_clip()
     {
         var bed = new SynthBuffer(1f);
         var blip = new SynthBuffer(0.5f);

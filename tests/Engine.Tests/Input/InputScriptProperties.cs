@@ -51,7 +51,7 @@ public sealed partial class InputScriptProperties
     private static InputEvent WithPosition(InputEvent e) => e with { HasPosition = true };
 
     [Fact]
-    public void AnyScriptReadsBackAsTheEventsItWasWrittenFromInFrameOrder()
+    public void Any_script_reads_back_as_the_events_it_was_written_from_in_frame_order()
     {
         AnyEvent.List[0, 40].Sample(events =>
         {
@@ -90,7 +90,7 @@ public sealed partial class InputScriptProperties
     private static partial Regex ErrorLine();
 
     [Fact]
-    public void GarbageNeverThrowsAndEachBadLineIsReportedByItsNumberAndAddsNothing()
+    public void Garbage_never_throws_and_each_bad_line_is_reported_by_its_number_and_adds_nothing()
     {
         AnyLine.Array[0, 20].Sample(lines =>
         {

@@ -25,7 +25,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void AHeldPadButtonIsDownOnceAndUpAgainWhenLetGo()
+    public void A_held_pad_button_is_down_once_and_up_again_when_let_go()
     {
         using var host = Run("", out var backend);
         backend.MenuPad(MenuPadButton.Accept, true);
@@ -41,7 +41,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void TouchBeginsMovesStaysAndEnds()
+    public void Touch_begins_moves_stays_and_ends()
     {
         using var host = Run("""
             1 touch begin 7 100 100
@@ -68,7 +68,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void PositionsFromOutsideTheWindowAreBroughtInsideAndNothingThatIsNotANumberGetsThrough()
+    public void Positions_from_outside_the_window_are_brought_inside_and_nothing_that_is_not_a_number_gets_through()
     {
         // Replays refuse such numbers when they parse; a backend can still hand them over.
         using var host = Run("", out var backend);
@@ -87,7 +87,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void WhenTheFirstOfTwoFingersLiftsTheSecondMovesToTheFront()
+    public void When_the_first_of_two_fingers_lifts_the_second_moves_to_the_front()
     {
         using var host = Run("""
             1 touch begin 1 10 10
@@ -108,7 +108,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void KeysAndButtonsReportDownHeldAndUp()
+    public void Keys_and_buttons_report_down_held_and_up()
     {
         using var host = Run("""
             1 key down R
@@ -148,7 +148,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void BadLinesAreReportedByNumberAndTheRestStillParses()
+    public void Bad_lines_are_reported_by_number_and_the_rest_still_parses()
     {
         var s = InputScript.Parse("""
             # a replay
@@ -175,7 +175,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void ImpossibleTouchEventsAreNotedNotThrown()
+    public void Impossible_touch_events_are_noted_not_thrown()
     {
         using var host = Run("""
             1 touch move 9 1 1
@@ -188,7 +188,7 @@ public sealed class ScriptedInputTests
         Assert.Equal(TouchPhase.Stationary, Rotfall.Engine.Input.GetTouch(0).Phase);
     }
     [Fact]
-    public void CapturedMouseMotionPadAndWindowEventsReplay()
+    public void Captured_mouse_motion_pad_and_window_events_replay()
     {
         using var host = Run("""
             1 mouse move 100 100
@@ -242,7 +242,7 @@ public sealed class ScriptedInputTests
     [InlineData("1 pad connect now")]
     [InlineData("1 window close")]
     [InlineData("1 pad wiggle a")]
-    public void BadPadMouseAndWindowLinesAreReported(string line)
+    public void Bad_pad_mouse_and_window_lines_are_reported(string line)
     {
         var s = InputScript.Parse(line);
         Assert.Single(s.Errors);
@@ -250,7 +250,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void ThePointerIsCapturedAsAskedAndTheRequestIsKeptUntilChanged()
+    public void The_pointer_is_captured_as_asked_and_the_request_is_kept_until_changed()
     {
         using var host = Run("", out _);
         try

@@ -19,7 +19,7 @@ public sealed class TouchPointTrackerTests
     }
 
     [Fact]
-    public void IdsCarryPhasesAndMovementFromFrameToFrame()
+    public void Ids_carry_phases_and_movement_from_frame_to_frame()
     {
         var t = new TouchPointTracker();
         Assert.Equal(new[] { new Touch(4, new(10, 10), Vector2.Zero, TouchPhase.Began) }, Frame(t, (4, 10, 10)));

@@ -33,7 +33,7 @@ public sealed class BroadPhaseAgreementTests
         (kind, from, dir, radius, max, far, m) => new Probe(kind, from, dir, radius, max, far, m.mask == 0 ? ~0 : m.mask, m.triggers));
 
     [Fact]
-    public void QueriesAndTriggerContactsAgreeWithAScanOfEveryCollider()
+    public void Queries_and_trigger_contacts_agree_with_a_scan_of_every_collider()
     {
         Gen.Select(Pieces.Array[1, 40], Changes.Array[1, 12], Probes.Array[4, 12])
             .Sample((pieces, changes, probes) => Play(pieces, changes, probes), iter: 150, threads: 1);
@@ -120,27 +120,27 @@ public sealed class BroadPhaseAgreementTests
         switch (q.Kind)
         {
             case 0:
-                {
-                    bool hit = physics.Raycast(ray, out var h, max, q.Mask, q.Triggers);
-                    bool expected = ScanRay(physics, ray, max, q.Mask, q.Triggers, out var e);
-                    Assert.Equal(expected, hit);
-                    if (hit) Assert.Equal(e, h);
-                    break;
-                }
+            {
+                bool hit = physics.Raycast(ray, out var h, max, q.Mask, q.Triggers);
+                bool expected = ScanRay(physics, ray, max, q.Mask, q.Triggers, out var e);
+                Assert.Equal(expected, hit);
+                if (hit) Assert.Equal(e, h);
+                break;
+            }
             case 1:
-                {
-                    var hits = new List<RaycastHit>();
-                    physics.SphereCastAll(ray, q.Radius, hits, max, q.Mask, q.Triggers);
-                    Assert.Equal(ScanSweep(physics, ray, q.Radius, max, q.Mask, q.Triggers), hits);
-                    break;
-                }
+            {
+                var hits = new List<RaycastHit>();
+                physics.SphereCastAll(ray, q.Radius, hits, max, q.Mask, q.Triggers);
+                Assert.Equal(ScanSweep(physics, ray, q.Radius, max, q.Mask, q.Triggers), hits);
+                break;
+            }
             default:
-                {
-                    var found = new List<Collider>();
-                    physics.OverlapSphere(q.From, q.Radius * 3f, found, q.Mask, q.Triggers);
-                    Assert.Equal(ScanOverlap(physics, q.From, q.Radius * 3f, q.Mask, q.Triggers), found);
-                    break;
-                }
+            {
+                var found = new List<Collider>();
+                physics.OverlapSphere(q.From, q.Radius * 3f, found, q.Mask, q.Triggers);
+                Assert.Equal(ScanOverlap(physics, q.From, q.Radius * 3f, q.Mask, q.Triggers), found);
+                break;
+            }
         }
     }
 
@@ -201,11 +201,14 @@ public sealed class BroadPhaseAgreementTests
         var pairs = new HashSet<(int, int)>();
         var all = physics.Colliders;
         foreach (var a in all)
+        {
             foreach (var b in all)
             {
                 if (!a.IsTrigger || ReferenceEquals(a.SceneObject, b.SceneObject)) continue;
                 if (Geometry.AabbOverlap(a.Shape, b.Shape) && Geometry.Overlap(a.Shape, b.Shape)) pairs.Add(Key(a, b));
             }
+        }
+
         return pairs;
     }
 

@@ -24,7 +24,7 @@ public sealed class ContactAndBodyTests
     }
 
     [Fact]
-    public void KinematicCapsuleWalkingIntoATriggerTellsBothSidesOnceAndAgainAfterLeaving()
+    public void Kinematic_capsule_walking_into_a_trigger_tells_both_sides_once_and_again_after_leaving()
     {
         using var world = new World();
         var (_, zone) = Trigger(world);
@@ -63,7 +63,7 @@ public sealed class ContactAndBodyTests
     }
 
     [Fact]
-    public void TwoWalkersEachDeliverTheirOwnContactAndHandlersMayDisableColliders()
+    public void Two_walkers_each_deliver_their_own_contact_and_handlers_may_disable_colliders()
     {
         using var world = new World();
         var (_, zone) = Trigger(world);
@@ -84,7 +84,7 @@ public sealed class ContactAndBodyTests
     }
 
     [Fact]
-    public void NonTriggerCollidersTouchingReportNothing()
+    public void Non_trigger_colliders_touching_report_nothing()
     {
         using var world = new World();
         var a = new SceneObject("A");
@@ -102,7 +102,7 @@ public sealed class ContactAndBodyTests
     [InlineData(0.02f, 1e-11f, 10, 0)]    // paused: no steps
     [InlineData(0.5f, 1f, 2, 16)]         // long frames: at most 8 steps each
     [InlineData(0.01f, 2f, 10, 10)]       // double speed: one step per 0.01 s frame
-    public void StepsFollowTheScaledClock(float frame, float scale, int frames, long steps)
+    public void Steps_follow_the_scaled_clock(float frame, float scale, int frames, long steps)
     {
         using var world = new World();
         var physics = PhysicsSystem.Of(world);
@@ -128,7 +128,7 @@ public sealed class ContactAndBodyTests
     }
 
     [Fact]
-    public void DroppedBallFallsBouncesAndSettlesOnTheGround()
+    public void Dropped_ball_falls_bounces_and_settles_on_the_ground()
     {
         using var world = new World();
         Ground();
@@ -152,7 +152,7 @@ public sealed class ContactAndBodyTests
     }
 
     [Fact]
-    public void ForceActsOverOneStepAndTorqueSpins()
+    public void Force_acts_over_one_step_and_torque_spins()
     {
         using var world = new World();
         var (ball, rb) = Ball(new Vector3(0, 5, 0));
@@ -171,7 +171,7 @@ public sealed class ContactAndBodyTests
     }
 
     [Fact]
-    public void BodyMovedByCodeJumpsThereAndGravityCanBeSwitchedOff()
+    public void Body_moved_by_code_jumps_there_and_gravity_can_be_switched_off()
     {
         using var world = new World();
         var (ball, rb) = Ball(new Vector3(0, 5, 0));
@@ -186,7 +186,7 @@ public sealed class ContactAndBodyTests
     }
 
     [Fact]
-    public void DynamicBodyPushedByAKinematicOneAndDeactivationRemovesIt()
+    public void Dynamic_body_pushed_by_a_kinematic_one_and_deactivation_removes_it()
     {
         using var world = new World();
         Ground();
@@ -286,7 +286,7 @@ public sealed class ContactAndBodyTests
     [InlineData(2f)]
     [InlineData(60f)]
     [InlineData(170f)]
-    public void KinematicBodyTakesItsObjectsRotationEveryStepAndATurningArmSweepsABall(float degreesPerStep)
+    public void Kinematic_body_takes_its_objects_rotation_every_step_and_a_turning_arm_sweeps_a_ball(float degreesPerStep)
     {
         using var world = new World();
         Ground();

@@ -40,7 +40,7 @@ public sealed class QueryOracleTests
         (from, aim, radius, near) => new Shot(from * 12f, near ? aim * 1.5f : aim * 12f, radius));
 
     [Fact]
-    public void RayCastMatchesJittersNarrowPhase()
+    public void Ray_cast_matches_jitters_narrow_phase()
     {
         using var world = new World();
         try
@@ -70,7 +70,7 @@ public sealed class QueryOracleTests
     }
 
     [Fact]
-    public void SphereSweepMatchesJittersNarrowPhase()
+    public void Sphere_sweep_matches_jitters_narrow_phase()
     {
         using var world = new World();
         try

@@ -110,7 +110,7 @@ public sealed class QueryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CornerMisses))]
-    public void UnlimitedRayOrSweepPastAShapeWithinItsBoundsMisses(string label, Vector3 from, float radius)
+    public void Unlimited_ray_or_sweep_past_a_shape_within_its_bounds_misses(string label, Vector3 from, float radius)
     {
         Capsule("Cap", new Vector3(300, 1, 10));
         Box("EdgeBox", new Vector3(310, 1, 10), Vector3.One);
@@ -120,11 +120,14 @@ public sealed class QueryTests : IDisposable
             bool hit = Rotfall.Engine.Physics.Raycast(ray, out var h);
             Assert.False(hit, $"{label}: hit {h.Collider?.Name} at {h.Distance}");
         }
-        else Assert.Empty(Rotfall.Engine.Physics.SphereCastAll(ray, radius));
+        else
+        {
+            Assert.Empty(Rotfall.Engine.Physics.SphereCastAll(ray, radius));
+        }
     }
 
     [Fact]
-    public void RayStartingInsideAColliderPassesThroughIt()
+    public void Ray_starting_inside_a_collider_passes_through_it()
     {
         bool hit = Rotfall.Engine.Physics.Raycast(new Ray(new Vector3(60, 1, 5), Vector3.UnitZ), out var h);
         Assert.True(hit);
@@ -132,7 +135,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void SweepTouchesTheCapsuleBesideTheLineAtItsSurface()
+    public void Sweep_touches_the_capsule_beside_the_line_at_its_surface()
     {
         var hits = new List<RaycastHit>();
         Assert.Equal(1, Rotfall.Engine.Physics.SphereCastAll(Lane(50), 0.3f, hits));
@@ -146,7 +149,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void SweepReturnsEveryCapsuleOfTheRowNearestFirst()
+    public void Sweep_returns_every_capsule_of_the_row_nearest_first()
     {
         var hits = new List<RaycastHit>();
         Rotfall.Engine.Physics.SphereCastAll(Lane(60), 0.3f, hits);
@@ -160,7 +163,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void SweepMeetsABoxOnItsRoundedEdge()
+    public void Sweep_meets_a_box_on_its_rounded_edge()
     {
         var hits = new List<RaycastHit>();
         Assert.Equal(1, Rotfall.Engine.Physics.SphereCastAll(Lane(80), 0.3f, hits));
@@ -170,7 +173,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void SweepFollowsMasksTriggersAndSkipsDisabled()
+    public void Sweep_follows_masks_triggers_and_skips_disabled()
     {
         var hits = new List<RaycastHit>();
         Rotfall.Engine.Physics.SphereCastAll(Lane(20), 0.3f, hits);
@@ -184,7 +187,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void SweepStartingInsideTouchesAtDistanceZero()
+    public void Sweep_starting_inside_touches_at_distance_zero()
     {
         var hits = new List<RaycastHit>();
         Rotfall.Engine.Physics.SphereCastAll(new Ray(new Vector3(60, 1, 4.6f), Vector3.UnitZ), 0.3f, hits);
@@ -194,7 +197,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void OverlapIncludesWhatReachesInAndExcludesWhatStaysOutside()
+    public void Overlap_includes_what_reaches_in_and_excludes_what_stays_outside()
     {
         var found = new List<Collider>();
         Rotfall.Engine.Physics.OverlapSphere(new Vector3(200, 0, 0), 10f, found);
@@ -205,7 +208,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void CollidersFollowTheirObjectsAtOnce()
+    public void Colliders_follow_their_objects_at_once()
     {
         var ball = SceneObject.Find("Ball")!;
         ball.Transform.Position = new Vector3(0, 1, 20);
@@ -217,7 +220,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void ScreenCentreRayOfTheMainCameraHitsWhatIsAhead()
+    public void Screen_centre_ray_of_the_main_camera_hits_what_is_ahead()
     {
         AppInfo.ScreenWidth = 1280;
         AppInfo.ScreenHeight = 720;

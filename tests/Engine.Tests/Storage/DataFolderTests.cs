@@ -24,7 +24,7 @@ public sealed class DataFolderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ResolvesInTheDocumentedOrder(
+    public void Resolves_in_the_documented_order(
         string why, string? overrideDir, string? xdg, string platform, string? appData, string expected)
     {
         _ = why; // Only labels the case in test output.
@@ -34,7 +34,7 @@ public sealed class DataFolderTests
     [Theory]
     [InlineData("")]
     [InlineData("nowhere")] // relative: the folder would land wherever the game was started from
-    public void WithNoUsableHomeAndNothingElseItAsksForDataDir(string home)
+    public void With_no_usable_home_and_nothing_else_it_asks_for_data_dir(string home)
     {
         var error = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, null, DataFolderPlatform.Linux, home, null));
         Assert.Contains("--data-dir", error.Message);

@@ -18,7 +18,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAStoreInUseItKeepsValuesInMemory()
+    public void Without_a_store_in_use_it_keeps_values_in_memory()
     {
         Assert.Equal(5, Prefs.GetInt("missing", 5));
         Prefs.SetInt("wave", 3);
@@ -29,7 +29,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void EveryCallGoesToTheStoreInUseAndReachesItsFile()
+    public void Every_call_goes_to_the_store_in_use_and_reaches_its_file()
     {
         string path = _folder.File("settings.json");
         Prefs.SetInt("before", 1);

@@ -80,7 +80,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedValues))]
-    public void AnUnreadableValueIsDroppedAloneAndTheOriginalIsCopiedAside(string damage, byte[] contents)
+    public void An_unreadable_value_is_dropped_alone_and_the_original_is_copied_aside(string damage, byte[] contents)
     {
         File.WriteAllBytes(SettingsFile, contents);
 
@@ -106,7 +106,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsKeptAsideAndTheStoreStartsEmptyThenSavesCleanly(string damage, byte[] contents)
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty_then_saves_cleanly(string damage, byte[] contents)
     {
         File.WriteAllBytes(SettingsFile, contents);
 
@@ -165,7 +165,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
     /// start finds, without a word. A failure prints the shrunk bytes and a seed to replay (README.md, "Property tests").
     /// </summary>
     [Fact]
-    public void AnyFileContentsOpenIntoAKnownStateThatTheNextStartReadsCleanly()
+    public void Any_file_contents_open_into_a_known_state_that_the_next_start_reads_cleanly()
     {
         int run = 0;
         AnyContents.Sample(contents =>
@@ -217,7 +217,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
     }
 
     [Fact]
-    public void RepeatedDamageKeepsEveryAsideCopy()
+    public void Repeated_damage_keeps_every_aside_copy()
     {
         File.WriteAllText(SettingsFile, "first damage");
         SettingsStore.Open(SettingsFile, _log.Add);
@@ -231,7 +231,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
     }
 
     [Fact]
-    public void AHandEditedFileWithAByteOrderMarkStillLoads()
+    public void A_hand_edited_file_with_a_byte_order_mark_still_loads()
     {
         File.WriteAllBytes(
             SettingsFile,

@@ -22,7 +22,7 @@ public sealed class SettingsCrashTests(ITestOutputHelper output)
     private const int KeyCount = 20;
 
     [Fact]
-    public void KillingAWriterAtAnyInstantLeavesTheLastAcknowledgedOrTheNextState()
+    public void Killing_a_writer_at_any_instant_leaves_the_last_acknowledged_or_the_next_state()
     {
         string childDll = FindChild();
         int seed = Environment.TickCount;

@@ -38,7 +38,7 @@ public sealed class SettingsStoreTests : IDisposable
     ];
 
     [Fact]
-    public void ReadingAValueAsTheWrongTypeGivesTheDefaultAndSaysSoOncePerKey()
+    public void Reading_a_value_as_the_wrong_type_gives_the_default_and_says_so_once_per_key()
     {
         SettingsStore store = OpenStore();
         store.SetFloat("Coins", 500f);
@@ -57,7 +57,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void EveryTypeAndOddKeysRoundTripExactlyAcrossReopen()
+    public void Every_type_and_odd_keys_round_trip_exactly_across_reopen()
     {
         int[] ints = [0, 1, -1, 42, int.MinValue, int.MaxValue];
         float[] floats = Floats;
@@ -171,7 +171,7 @@ public sealed class SettingsStoreTests : IDisposable
     /// and a seed to replay (README.md, "Property tests").
     /// </summary>
     [Fact]
-    public void AnySequenceOfChangesReadsBackExactlyAfterReopen()
+    public void Any_sequence_of_changes_reads_back_exactly_after_reopen()
     {
         int run = 0;
         AnyChange.List[0, 12].Sample(changes =>
@@ -229,7 +229,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyHoldsOneValueAndReadsOfAnotherTypeGiveTheDefault()
+    public void A_key_holds_one_value_and_reads_of_another_type_give_the_default()
     {
         SettingsStore store = OpenStore();
 
@@ -258,7 +258,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingKeysGiveDefaultsAndDeletesArePersisted()
+    public void Missing_keys_give_defaults_and_deletes_are_persisted()
     {
         SettingsStore store = OpenStore();
         Assert.False(store.HasKey("x"));
@@ -291,7 +291,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void LeftoverTempFilesAreRemovedAtOpenAndNeverRead()
+    public void Leftover_temp_files_are_removed_at_open_and_never_read()
     {
         OpenStore().SetInt("a", 1);
         // What a process killed between writing its temp file and renaming it leaves behind.
@@ -307,7 +307,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveIsLoggedKeepsTheValueInMemoryAndTheNextChangeSavesEverything()
+    public void A_failed_save_is_logged_keeps_the_value_in_memory_and_the_next_change_saves_everything()
     {
         // A regular file where the settings folder should be makes every save fail, even for root.
         string blocker = _folder.File("blocked");
@@ -334,7 +334,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void TextThatUtf8CannotHoldIsRefusedWithoutHarmingTheStore()
+    public void Text_that_utf8_cannot_hold_is_refused_without_harming_the_store()
     {
         SettingsStore store = OpenStore();
         store.SetString("ok", "🧟");
@@ -349,7 +349,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnInMemoryStoreWorksWithoutAFile()
+    public void An_in_memory_store_works_without_a_file()
     {
         SettingsStore store = SettingsStore.InMemory();
         store.SetInt("a", 3);

@@ -30,7 +30,10 @@ public sealed class ButtonTests
         bool wasDown = false;
         foreach (var (at, down) in steps)
         {
-            if (kind == Pointer.Mouse) s.MouseFrame(at, down);
+            if (kind == Pointer.Mouse)
+            {
+                s.MouseFrame(at, down);
+            }
             else
             {
                 var phase = down ? (wasDown ? TouchPhase.Moved : TouchPhase.Began) : TouchPhase.Ended;

@@ -33,12 +33,14 @@ public sealed class FontAtlasTests
             boxes.Add(box);
         }
         for (int i = 0; i < boxes.Count; i++)
+        {
             for (int j = i + 1; j < boxes.Count; j++)
             {
                 var (a, b) = (boxes[i], boxes[j]);
                 bool apart = a.X1 <= b.X0 || b.X1 <= a.X0 || a.Y1 <= b.Y0 || b.Y1 <= a.Y0;
                 Assert.True(apart, $"{what}: glyphs {i} and {j} overlap");
             }
+        }
     }
 
     [Fact]

@@ -108,7 +108,9 @@ public sealed class FightMixTests(ITestOutputHelper output)
                 Assert.True(wav.Rms(0, at, window) > wav.Rms(1, at, window), $"the mix under '{cue}' does not lean left");
             }
             else if (side == 'C')
+            {
                 Assert.InRange(e.Rms(0) / e.Rms(1), 0.95f, 1.05f);
+            }
         }
         // Before anything is fired the street is only music and wind; the first shot stands well above it.
         var shot = mix.Events.First(x => x.Name == "Browning");

@@ -88,7 +88,10 @@ public class GunDataTests
         var d = Entry(w, "M249", price, 6);
         DataManager.coins = coins;
         bool ok;
-        if (buy) d.Buy(out ok);
+        if (buy)
+        {
+            d.Buy(out ok);
+        }
         else { d.UpgradeDamage(out _); ok = d.lvDamage == 1; }
         Assert.Equal(succeeds, ok);
         Assert.Equal(left, DataManager.coins);

@@ -81,8 +81,11 @@ public class ZombieFigureTests
         var brute = ZombieFigure.GraphFor(ZombieValues.Get("Prefabs/Zombies/Brute")).Layers[0];
         var runner = ZombieFigure.GraphFor(ZombieValues.Get("Prefabs/Zombies/Runner")).Layers[0];
         foreach (var layer in new[] { shamble, brute, runner })
+        {
             foreach (var state in new[] { "Walk", "Idle", "Attack", "Gun_Hit", "Death" })
                 Assert.NotNull(layer.FindState(state));
+        }
+
         foreach (var state in new[] { "Walk", "Attack" })
         {
             var clips = new[] { shamble, brute, runner }.Select(l => l.FindState(state)!.Clip).ToList();
