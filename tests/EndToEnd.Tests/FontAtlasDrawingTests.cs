@@ -51,18 +51,7 @@ public class FontAtlasDrawingTests
                     var dest = new Rectangle(20 + g.X + off.X, 20 + off.Y, src.Width, src.Height);
                     Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, Color.White);
                 }
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var pixels = new Color[image.Width * image.Height];
-                for (int y = 0; y < image.Height; y++)
-                {
-                    for (int x = 0; x < image.Width; x++)
-                        pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                }
-
-                Raylib.UnloadImage(image);
-                Raylib.EndDrawing();
-                return pixels;
+                return ScreenPixels.ReadAndEndFrame();
             }
 
             void Same(string text)

@@ -64,18 +64,7 @@ public class InstancedDrawingTests
                 host.BeginFrameDrawing();
                 world.Draw();
                 host.EndFrameDrawing();
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var pixels = new Color[image.Width * image.Height];
-                for (int y = 0; y < image.Height; y++)
-                {
-                    for (int x = 0; x < image.Width; x++)
-                        pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                }
-
-                Raylib.UnloadImage(image);
-                Raylib.EndDrawing();
-                return pixels;
+                return ScreenPixels.ReadAndEndFrame();
             }
 
             var plain = Picture(false);
