@@ -52,17 +52,24 @@ public sealed class MemoryBench : IBenchmark
     /// The bench in a process of its own (as `bench -- all` runs it): the peak resident set is the process's
     /// whole life, so benches run before it in the same process would count in it.
     /// </summary>
+    /// <summary>Runs a child to its end and gives what it printed; its error stream is drained and dropped so it cannot block.</summary>
+    private static string OutputOf(ProcessStartInfo psi)
+    {
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
     internal static Result? MeasureInChild(int minutes, int drawEvery)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(MemoryBench).Assembly.Location);
         foreach (var a in new[] { "memory", "--minutes", minutes.ToString(CultureInfo.InvariantCulture), "--draw-every", drawEvery.ToString(CultureInfo.InvariantCulture), "--machine" })
             psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        string output = OutputOf(psi);
         foreach (var line in output.Split('\n'))
         {
             var f = line.Trim().Split(' ');
@@ -234,11 +241,7 @@ public sealed class MemoryBench : IBenchmark
         var psi = new ProcessStartInfo(bare) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("memory");
         psi.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
-        using var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        string output = OutputOf(psi);
         foreach (var line in output.Split('\n'))
         {
             if (line.StartsWith("peak resident KB ", StringComparison.Ordinal) && long.TryParse(line[17..].Trim(), CultureInfo.InvariantCulture, out long kb))
