@@ -53,15 +53,8 @@ internal sealed class GpuMesh
         }
         src.Indices.AsSpan().CopyTo(idx);
         Raylib.UploadMesh(ref m, false);
-        // Drawing reads only the buffers just uploaded; the arrays they came from would be one more copy of every
-        // mesh for the game's whole run (the game keeps its own). UnloadMesh skips arrays already freed.
-        unsafe
-        {
-            Raylib.MemFree(m.Vertices); m.Vertices = null;
-            Raylib.MemFree(m.Normals); m.Normals = null;
-            Raylib.MemFree(m.Colors); m.Colors = null;
-            Raylib.MemFree(m.Indices); m.Indices = null;
-        }
+        // The arrays stay with the mesh until UnloadMesh: freeing them right after the upload left meshes uploaded
+        // later in a game (the zombies' parts) drawn as torn shards on the software renderer.
         return m;
     }
 }
