@@ -21,7 +21,7 @@ namespace Rotfall.Bench;
 public sealed class MemoryBench : IBenchmark
 {
     public string Name => "memory";
-    public string Description => "peak memory of a 30-minute game (auto-player, fixed steps, uncapped) against a bare window (xvfb-run; --minutes N, --draw-every N)";
+    public string Description => "peak memory of a 30-minute game of the shipped app (auto-player, fixed steps, uncapped) against a bare window (xvfb-run; --minutes N, --app PATH; --in-process [--draw-every N] for the heap too)";
 
     public sealed record Sample(int Minute, long RssKb, long PeakKb, long LiveHeapKb, long CommittedKb, int Wave, int Objects);
 
@@ -39,19 +39,20 @@ public sealed class MemoryBench : IBenchmark
 
     public int Run(string[] args)
     {
-        bool machine = args.Contains("--machine");
-        var r = Measure(GameFrameBench.Arg(args, "--minutes", 30), GameFrameBench.Arg(args, "--draw-every", 1), print: !machine);
+        if (!args.Contains("--in-process"))
+        {
+            var shipped = MeasureApp(GameFrameBench.ArgS(args, "--app", null) ?? StartupBench.ShippedApp(), GameFrameBench.Arg(args, "--minutes", 30), print: true);
+            if (shipped is null) return 1;
+            Print(shipped);
+            return 0;
+        }
+        // In the bench's own process: the same game, with the managed heap visible (live and held) each game minute.
+        var r = Measure(GameFrameBench.Arg(args, "--minutes", 30), GameFrameBench.Arg(args, "--draw-every", 1), print: true);
         if (r is null) return 1;
-        if (machine)
-            Console.WriteLine(string.Join(' ', "memory-result", r.Minutes, r.PeakKb, r.BarePeakKb, r.SettleKb, r.EndKb, r.SettleHeapKb, r.EndHeapKb, r.Seconds.ToString("F0", CultureInfo.InvariantCulture)));
-        else Print(r);
+        Print(r);
         return 0;
     }
 
-    /// <summary>
-    /// The bench in a process of its own (as `bench -- all` runs it): the peak resident set is the process's
-    /// whole life, so benches run before it in the same process would count in it.
-    /// </summary>
     /// <summary>Runs a child to its end and gives what it printed; its error stream is drained and dropped so it cannot block.</summary>
     private static string OutputOf(ProcessStartInfo psi)
     {
@@ -63,28 +64,77 @@ public sealed class MemoryBench : IBenchmark
         return output;
     }
 
-    internal static Result? MeasureInChild(int minutes, int drawEvery)
-    {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(MemoryBench).Assembly.Location);
-        foreach (var a in new[] { "memory", "--minutes", minutes.ToString(CultureInfo.InvariantCulture), "--draw-every", drawEvery.ToString(CultureInfo.InvariantCulture), "--machine" })
-            psi.ArgumentList.Add(a);
-        string output = OutputOf(psi);
-        foreach (var line in output.Split('\n'))
-        {
-            var f = line.Trim().Split(' ');
-            if (f.Length != 9 || f[0] != "memory-result") continue;
-            long L(int i) => long.Parse(f[i], CultureInfo.InvariantCulture);
-            return new Result((int)L(1), L(2), L(3), L(4), L(5), L(6), L(7), L(8), []);
-        }
-        Console.Error.WriteLine($"memory: the bench's own process printed no result ({output.Trim()})");
-        return null;
-    }
-
     internal static void Print(Result r)
     {
-        Console.WriteLine($"memory ({r.Minutes}-minute game, {r.Seconds:F0} s): peak resident {Mb(r.PeakKb)} MB against a bare window's {Mb(r.BarePeakKb)} MB: +{Mb(r.OverBareKb)} MB; " +
-                          $"resident {Mb(r.SettleKb)} -> {Mb(r.EndKb)} MB and live heap {Mb(r.SettleHeapKb)} -> {Mb(r.EndHeapKb)} MB from minute {SettleMinute(r.Minutes)} to the end: {(r.Flat ? "flat" : "growing")}");
+        string heap = r.SettleHeapKb < 0 ? "" : $" and live heap {Mb(r.SettleHeapKb)} -> {Mb(r.EndHeapKb)} MB";
+        string from = r.SettleHeapKb < 0 ? "a quarter of the run" : $"minute {SettleMinute(r.Minutes)}";
+        string what = r.SettleHeapKb < 0 ? "shipped app, " : "";
+        Console.WriteLine($"memory ({what}{r.Minutes}-minute game, {r.Seconds:F0} s): peak resident {Mb(r.PeakKb)} MB against a bare window's {Mb(r.BarePeakKb)} MB: +{Mb(r.OverBareKb)} MB; " +
+                          $"resident {Mb(r.SettleKb)} -> {Mb(r.EndKb)} MB{heap} from {from} to the end: {(r.Flat ? "flat" : "growing")}");
+    }
+
+    /// <summary>
+    /// The game as shipped, in a process of its own: the app (the native build by default) with the newcomer
+    /// auto-player (`--autoplay`, game after game), fixed steps drawn as fast as they come, real files in a temp data
+    /// folder with coins enough for bullets all run. Its resident set is read from the kernel every second of wall
+    /// time; where it lies is read from its mappings every ten. The managed heap is not visible from outside, so
+    /// flat or growing is judged on the resident set alone, from a quarter of the run on.
+    /// </summary>
+    internal static Result? MeasureApp(string app, int minutes, bool print)
+    {
+        minutes = Math.Max(1, minutes);
+        if (!File.Exists(app)) { Console.Error.WriteLine($"memory: {app} is missing; build it in Release first (dotnet build -c Release app)"); return null; }
+        long bare = BarePeak(1200);
+        if (bare <= 0) return null;
+        var dir = Directory.CreateTempSubdirectory("rotfall-memory-");
+        var sw = Stopwatch.StartNew();
+        var rss = new List<(double Seconds, long Kb)>();
+        long peak = 0;
+        string breakdown = "";
+        int games = 0;
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            // Enough for bullets all run: the run is about upkeep, not about the newcomer's wallet.
+            SettingsStore.Open(Path.Combine(data, "settings.json")).SetInt("Coins", 1_000_000);
+            var psi = new ProcessStartInfo(app) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "--data-dir", data, "--fixed-step", "--no-vsync", "--autoplay", "--seed", "1", "--size", "1280x720",
+                                      "--frames", (minutes * 3600L).ToString(CultureInfo.InvariantCulture) })
+            {
+                psi.ArgumentList.Add(a);
+            }
+
+            using var p = Process.Start(psi)!;
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            string status = $"/proc/{p.Id}/status", maps = $"/proc/{p.Id}/smaps";
+            int tick = 0;
+            while (!p.WaitForExit(1000))
+            {
+                try
+                {
+                    var (now, hwm) = Status(File.ReadAllLines(status));
+                    if (hwm > 0) { peak = Math.Max(peak, hwm); rss.Add((sw.Elapsed.TotalSeconds, now)); }
+                    if (++tick % 10 == 0) breakdown = Breakdown(File.ReadAllLines(maps));
+                    if (print && tick % 60 == 0) Console.WriteLine($"  {tick / 60,3} min of wall time: resident {Mb(now),6} MB (peak {Mb(hwm),6})");
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+            var log = Path.Combine(data, "rotfall.log");
+            if (File.Exists(log)) games = File.ReadLines(log).Count(l => l.Contains("Auto player: starting", StringComparison.Ordinal));
+        }
+        finally
+        {
+            try { dir.Delete(true); } catch (IOException) { }
+        }
+        if (rss.Count == 0) { Console.Error.WriteLine($"memory: {app} ended before it could be measured"); return null; }
+        if (print) Console.WriteLine($"  {games} games; where the resident set was in the last ten seconds: {breakdown}");
+        var settle = rss[Math.Min(rss.Count - 1, rss.Count / 4)];
+        return new Result(minutes, peak, bare, settle.Kb, rss[^1].Kb, -1, -1, sw.Elapsed.TotalSeconds, []);
     }
 
     internal static string Mb(long kb) => (kb / 1024.0).ToString("F1", CultureInfo.InvariantCulture);
@@ -121,32 +171,14 @@ public sealed class MemoryBench : IBenchmark
             GameContent.Register();
             world.LoadScene(StartupScene.Name);
             const float Step = 1f / 60f;
-            long? overSince = null;
-            int games = 0;
-            bool playing = false;
+            // The auto-player plays game after game by itself (a lost game goes back to the main menu and the next
+            // Arcade game starts there); a player kept alive would stall instead, held by a zombie at arm's length
+            // that the auto-player cannot line up.
+            AutoPlayStarter? starter = null;
             for (long f = 1; f <= frames; f++)
             {
-                // A game lost goes back to the main menu after a few seconds on the game-over screen, and the next
-                // starts there as the first did. (A player kept alive stalls instead: a zombie at arm's length that
-                // the auto-player cannot line up holds the wave open for ever.)
-                if (GameManager.currentState != GameState.Over)
-                {
-                    overSince = null;
-                }
-                else if ((overSince ??= f) == f - 180)
-                {
-                    world.FindComponent<BtnMainMenu>(includeInactive: true)?.OnClick();
-                    overSince = null;
-                }
-                if (GameManager.currentState == GameState.NotStart && MenuManager.currentState == MenuState.MainMenu && games > 0
-                    && world.FindComponent<BtnArcadeMode>(includeInactive: true) is { } arcade && arcade.SceneObject.ActiveInHierarchy)
-                {
-                    arcade.OnClick();
-                }
-
-                if (GameManager.currentState == GameState.Playing && !playing) games++;
-                playing = GameManager.currentState == GameState.Playing;
                 world.Step(Step);
+                starter ??= world.FindComponent<AutoPlayStarter>(includeInactive: true);
                 if (f % drawEvery == 0)
                 {
                     host.BeginFrameDrawing();
@@ -161,7 +193,7 @@ public sealed class MemoryBench : IBenchmark
                     if (print)
                     {
                         Console.WriteLine($"  minute {s.Minute,3}: resident {Mb(s.RssKb),6} MB (peak {Mb(s.PeakKb),6}), live heap {Mb(s.LiveHeapKb),5} MB, heap held {Mb(s.CommittedKb),5} MB, " +
-                                          $"physics {Mb((world.GetSystem<PhysicsSystem>()?.NativeBytes ?? 0) / 1024),4} MB, {GameManager.currentState}, game {games}, wave {s.Wave}, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
+                                          $"physics {Mb((world.GetSystem<PhysicsSystem>()?.NativeBytes ?? 0) / 1024),4} MB, {GameManager.currentState}, game {starter?.Games ?? 0}, wave {s.Wave}, {s.Objects} objects, {sw.Elapsed.TotalSeconds:F0} s");
                     }
                 }
             }

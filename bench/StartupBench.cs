@@ -33,7 +33,7 @@ public sealed class StartupBench : IBenchmark
     internal static Result? Measure(int runs, string? appPath = null)
     {
         string root = FindRoot();
-        string app = appPath ?? Path.Combine(root, "app/bin/Release/net10.0/Rotfall");
+        string app = appPath ?? ShippedApp();
         string bare = Path.Combine(root, "bench/BareRenderer/bin/Release/net10.0/Rotfall.BareRenderer");
         foreach (var exe in new[] { app, bare })
             if (!File.Exists(exe)) { Console.Error.WriteLine($"startup: {exe} is missing; build it in Release first"); return null; }
@@ -85,6 +85,10 @@ public sealed class StartupBench : IBenchmark
         p.WaitForExit(10000);
         return (first, menuAt);
     }
+
+    /// <summary>The game as shipped: what `dotnet build -c Release app` publishes, natively compiled, for this machine.</summary>
+    internal static string ShippedApp() =>
+        Path.Combine(FindRoot(), "app/bin/Release/net10.0", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "publish/Rotfall");
 
     private static double Med(List<double> v) { var a = v.ToArray(); Array.Sort(a); return a[a.Length / 2]; }
 

@@ -20,7 +20,7 @@ internal static class Summary
         var start = StartupBench.Measure(GameFrameBench.Arg(args, "--runs", 5));
         if (start is { } s) StartupBench.Print(s);
         // The short form of the memory bench: the 30-minute game is `bench -- memory` alone (about 8 minutes).
-        var memory = MemoryBench.MeasureInChild(GameFrameBench.Arg(args, "--minutes", 3), 4);
+        var memory = MemoryBench.MeasureApp(StartupBench.ShippedApp(), GameFrameBench.Arg(args, "--minutes", 3), print: false);
         if (memory is not null) MemoryBench.Print(memory);
         Console.WriteLine($"load average at end {LoadAverage()}");
         Console.WriteLine();
@@ -35,7 +35,7 @@ internal static class Summary
             Console.WriteLine($"| first frame after process start vs a bare Raylib window | ≤ 1.2× | {st.Ratio:F2}× ({st.AppFirstMs:F0} ms vs {st.BareFirstMs:F0} ms, pairs {st.MinRatio:F2}–{st.MaxRatio:F2}); interactive menu at {st.AppMenuMs:F0} ms |");
         else Console.WriteLine("| first frame after process start vs a bare Raylib window | ≤ 1.2× | not measured (build app and bench/BareRenderer in Release) |");
         if (memory is not null)
-            Console.WriteLine($"| peak memory of a {memory.Minutes}-minute game (short form; `bench -- memory` for 30) | ≤ a bare window + 60 MB, flat | {MemoryBench.Mb(memory.PeakKb)} MB vs {MemoryBench.Mb(memory.BarePeakKb)} MB: +{MemoryBench.Mb(memory.OverBareKb)} MB; {(memory.Flat ? "flat" : "growing")} (resident {MemoryBench.Mb(memory.SettleKb)} -> {MemoryBench.Mb(memory.EndKb)} MB, live heap {MemoryBench.Mb(memory.SettleHeapKb)} -> {MemoryBench.Mb(memory.EndHeapKb)} MB) |");
+            Console.WriteLine($"| peak memory of a {memory.Minutes}-minute game (short form; `bench -- memory` for 30) | ≤ a bare window + 60 MB, flat | {MemoryBench.Mb(memory.PeakKb)} MB vs {MemoryBench.Mb(memory.BarePeakKb)} MB: +{MemoryBench.Mb(memory.OverBareKb)} MB; {(memory.Flat ? "flat" : "growing")} (the shipped app; resident {MemoryBench.Mb(memory.SettleKb)} -> {MemoryBench.Mb(memory.EndKb)} MB from a quarter of the run to its end) |");
         else Console.WriteLine("| peak memory of a game | ≤ a bare window + 60 MB, flat | not measured (build bench/BareRenderer in Release) |");
         return 0;
     }

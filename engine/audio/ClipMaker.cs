@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Rotfall.Engine;
 
 /// <summary>
@@ -12,7 +13,7 @@ public static class ClipMaker
     private static Thread? _thread;
 
     /// <summary>Makes <paramref name="clip"/>'s value in the background; asking for it first makes it there and then.</summary>
-    public static void Make<T>(Lazy<T> clip) => Enqueue(() => { try { _ = clip.Value; } catch { /* thrown again where the value is asked for */ } });
+    public static void Make<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Lazy<T> clip) => Enqueue(() => { try { _ = clip.Value; } catch { /* thrown again where the value is asked for */ } });
 
     private static void Enqueue(Action work)
     {

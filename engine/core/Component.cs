@@ -1,9 +1,13 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Rotfall.Engine;
 
 /// <summary>Behaviour attached to a scene object; the world calls its lifecycle methods on the frame loop.</summary>
+// The world finds which per-frame methods a kind of component has, and calls methods by name later, through
+// reflection: the methods of every component class are kept for that when the game is compiled natively.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Rotfall.Engine;
@@ -8,9 +9,12 @@ internal static class ComponentHookCache
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks Get(Type t) => Cache.GetOrAdd(t, Compute);
+    public static ComponentHooks Get([DynamicallyAccessedMembers(Methods)] Type t) =>
+        Cache.TryGetValue(t, out var hooks) ? hooks : Cache.GetOrAdd(t, Compute(t));
 
-    private static ComponentHooks Compute(Type t)
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static ComponentHooks Compute([DynamicallyAccessedMembers(Methods)] Type t)
     {
         var h = ComponentHooks.None;
         if (Overrides(t, "OnUpdate")) h |= ComponentHooks.Update;
@@ -19,7 +23,7 @@ internal static class ComponentHookCache
         return h;
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Component);

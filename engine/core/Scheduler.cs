@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Rotfall.Engine;
@@ -21,7 +22,6 @@ public sealed class Scheduler
     // no schedule allocates, however many instances a pool makes (a delegate bound to each instance would be
     // garbage on every instance's first schedule).
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Calls = new();
-    private static readonly MethodInfo OpenCallMaker = typeof(Scheduler).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly World _world;
     private readonly List<Entry> _entries = new();
     private readonly Stack<Entry> _free = new();
@@ -33,7 +33,8 @@ public sealed class Scheduler
 
     internal void Add(Component target, string methodName, float delay, float repeat)
     {
-        var call = Calls.GetOrAdd((target.GetType(), methodName), static k => MakeCall(k.Item1, k.Item2));
+        var type = target.GetType();
+        if (!Calls.TryGetValue((type, methodName), out var call)) call = Calls.GetOrAdd((type, methodName), MakeCall(type, methodName));
         if (call is null)
         {
             Log.Error($"{target}: no method '{methodName}' without parameters to call later.");
@@ -51,19 +52,22 @@ public sealed class Scheduler
         _pendingCount++;
     }
 
-    private static Action<Component>? MakeCall(Type t, string name)
+    private static Action<Component>? MakeCall([DynamicallyAccessedMembers(ComponentMethods)] Type t, string name)
     {
         var m = Resolve(t, name);
-        return m is null ? null : (Action<Component>)OpenCallMaker.MakeGenericMethod(t).Invoke(null, new object[] { m })!;
+        if (m is null) return null;
+        // An invoker rather than a delegate made for the type: it needs no code generated at run time, so the
+        // natively compiled game calls the same methods; it passes no argument array and boxes nothing.
+        var invoker = MethodInvoker.Create(m);
+        return c => invoker.Invoke(c);
     }
 
-    private static Action<Component> OpenCall<T>(MethodInfo m) where T : Component
-    {
-        var open = m.CreateDelegate<Action<T>>();
-        return c => open((T)c);
-    }
+    private const DynamicallyAccessedMemberTypes ComponentMethods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static MethodInfo? Resolve(Type t, string name)
+    // Every type on the way up is a component, and the component class asks for the methods of each kind of it to
+    // be kept, so a private method of a base class is there to be found as well.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked is a Component, whose methods are kept for each subclass.")]
+    private static MethodInfo? Resolve([DynamicallyAccessedMembers(ComponentMethods)] Type t, string name)
     {
         for (var type = t; type is not null; type = type.BaseType)
         {

@@ -23,7 +23,12 @@ internal static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string>? env = null, string? workingDirectory = null)
+    /// <summary>The root of the repository the tests were built in.</summary>
+    public static string Root => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(AppDll)!, "../../../.."));
+
+    /// <param name="exe">Another build of the game, started as a program of its own (the natively compiled one);
+    /// the tested build under `dotnet` by default.</param>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string>? env = null, string? workingDirectory = null, string? exe = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
@@ -34,14 +39,14 @@ internal static class GameProcess
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1920x1080x24");
-            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(exe ?? "dotnet");
         }
         else
         {
-            psi.FileName = "dotnet";
+            psi.FileName = exe ?? "dotnet";
         }
 
-        psi.ArgumentList.Add(AppDll);
+        if (exe is null) psi.ArgumentList.Add(AppDll);
         // The tests read the game's ordinary log lines from its console.
         psi.ArgumentList.Add("--verbose");
         foreach (var a in args) psi.ArgumentList.Add(a);

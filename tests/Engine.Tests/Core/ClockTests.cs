@@ -139,6 +139,29 @@ public class ClockTests
         Assert.All(first, f => Assert.Equal(1, f.fired));
     }
 
+    private sealed class Faulty : Component
+    {
+        public int after;
+        private void Blow() => throw new InvalidOperationException("fuse blew");
+        private void After() => after++;
+    }
+
+    [Fact]
+    public void A_called_method_that_throws_is_logged_as_its_own_fault_and_the_calls_after_it_still_run()
+    {
+        using var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        var f = new SceneObject("f").AddComponent<Faulty>();
+        using var log = Log.Capture();
+        f.Schedule("Blow", 0f);
+        f.Schedule("After", 0f);
+        host.RunFrames(1);
+        Assert.Equal(1, f.after);
+        // The method's own exception, not a reflection wrapper around it: the line says what went wrong where.
+        Assert.True(log.Contains("InvalidOperationException: fuse blew"));
+        Assert.False(log.Contains("TargetInvocationException"));
+    }
+
     [Fact]
     public void Unknown_method_names_are_logged_not_thrown()
     {
