@@ -61,7 +61,7 @@ public sealed class CommandLine
                                the log file rotfall.log in the data folder always has every line)
           --dev                development keys: A adds 10,000 coins, = raises the next wave's number;
                                the frame's stage timings in the lower-left corner (F3 hides and shows them)
-          --autoplay           the auto-player starts an Arcade game and plays it as a newcomer (demos, soak runs)
+          --autoplay           the auto-player plays Arcade games one after another as a newcomer (demos, soak runs)
           --help               show this help
         """;
 
