@@ -53,8 +53,17 @@ internal sealed class GpuMesh
         }
         src.Indices.AsSpan().CopyTo(idx);
         Raylib.UploadMesh(ref m, false);
-        // The arrays stay with the mesh until UnloadMesh: freeing them right after the upload left meshes uploaded
-        // later in a game (the zombies' parts) drawn as torn shards on the software renderer.
+        // Drawing reads the vertex buffers just uploaded, so the vertex arrays they came from would only be one more
+        // copy of every mesh for the game's whole run (the game keeps its own); UnloadMesh skips arrays already freed.
+        // The index array stays: Raylib draws a mesh through its index buffer only while the mesh still has an index
+        // array, and without it draws the vertex buffer as a plain list of triangles, which tears welded meshes
+        // (the zombies' parts) into shards and turns the others inside out.
+        unsafe
+        {
+            Raylib.MemFree(m.Vertices); m.Vertices = null;
+            Raylib.MemFree(m.Normals); m.Normals = null;
+            Raylib.MemFree(m.Colors); m.Colors = null;
+        }
         return m;
     }
 }
