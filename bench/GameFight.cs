@@ -11,8 +11,8 @@ namespace Rotfall.Bench;
 /// The real "Game" scene in Arcade at a given wave with a scripted fight: the view turns to the nearest zombie, the
 /// gun fires on its own rate with endless ammunition, a grenade goes every two seconds, the player is kept alive so
 /// zombies strike (blows), dead zombies drop props that later shots can collect (pick-ups and notices), and the
-/// street is topped up to the wanted number alive. The log file is open in a temp folder and the run is recorded, as in
-/// the app.
+/// street is topped up to the wanted number alive. The log file is open in a temp folder, the settings are a file
+/// there too (so a pick-up's save costs what it costs in the app) and the run is recorded, as in the app.
 /// </summary>
 internal sealed class GameFight
 {
@@ -38,7 +38,7 @@ internal sealed class GameFight
         Directory.CreateDirectory(dir);
         var logPath = Path.Combine(dir, "rotfall.log");
         Log.OpenFile(logPath);
-        var store = SettingsStore.InMemory();
+        var store = SettingsStore.Open(Path.Combine(dir, "settings.json"));
         store.SetInt("CurrentWave", wave - 1);
         Prefs.Use(store);
         Rng.Seed(wave);

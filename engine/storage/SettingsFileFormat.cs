@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -52,20 +52,38 @@ internal static class SettingsFileFormat
         CommentHandling = JsonCommentHandling.Disallow,
     };
 
-    public static byte[] Serialize(Dictionary<string, SettingsValue> values)
+    /// <summary>
+    /// Writes a store's values in this format into a buffer it keeps between saves: once the buffer has grown to the
+    /// file's size, and while no key is added or removed, a save allocates nothing (the game saves mid-wave, on a
+    /// pick-up). Not thread-safe; the store calls it under its lock. The bytes it returns last until the next call.
+    /// </summary>
+    public sealed class Writer
     {
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
+        private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+        private Utf8JsonWriter? _json;
+        private string[] _keys = [];
+        private int _keyCount = -1;
 
-        using var buffer = new MemoryStream(256 + 32 * keys.Length);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        public ReadOnlySpan<byte> Write(Dictionary<string, SettingsValue> values)
         {
+            SortKeys(values);
+            _buffer.ResetWrittenCount();
+            if (_json is null)
+            {
+                _json = new Utf8JsonWriter(_buffer, WriterOptions);
+            }
+            else
+            {
+                _json.Reset(_buffer);
+            }
+
+            Utf8JsonWriter writer = _json;
             writer.WriteStartObject();
             writer.WriteNumber("version", CurrentVersion);
             writer.WriteStartObject("values");
-            foreach (string key in keys)
+            for (int i = 0; i < _keyCount; i++)
             {
+                string key = _keys[i];
                 SettingsValue value = values[key];
                 writer.WriteStartObject(key);
                 switch (value.Kind)
@@ -81,7 +99,7 @@ internal static class SettingsFileFormat
                         }
                         else
                         {
-                            writer.WriteString(FloatTag, f.ToString(CultureInfo.InvariantCulture));
+                            writer.WriteString(FloatTag, NonFiniteName(f));
                         }
 
                         break;
@@ -95,11 +113,48 @@ internal static class SettingsFileFormat
 
             writer.WriteEndObject();
             writer.WriteEndObject();
+            writer.Flush();
+            _buffer.GetSpan(1)[0] = (byte)'\n';
+            _buffer.Advance(1);
+            return _buffer.WrittenSpan;
         }
 
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        // Keys are written in ordinal order; the order is worked out again only when the set of keys changed.
+        private void SortKeys(Dictionary<string, SettingsValue> values)
+        {
+            if (_keyCount == values.Count && AllKept(values))
+            {
+                return;
+            }
+
+            if (_keys.Length < values.Count)
+            {
+                _keys = new string[Math.Max(values.Count, 2 * _keys.Length)];
+            }
+
+            values.Keys.CopyTo(_keys, 0);
+            Array.Clear(_keys, values.Count, _keys.Length - values.Count);
+            _keyCount = values.Count;
+            Array.Sort(_keys, 0, _keyCount, StringComparer.Ordinal);
+        }
+
+        // As many keys as last time, each still there: the same set, since a dictionary holds each key once.
+        private bool AllKept(Dictionary<string, SettingsValue> values)
+        {
+            for (int i = 0; i < _keyCount; i++)
+            {
+                if (!values.ContainsKey(_keys[i]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
+
+    // The names float.ToString gives these, without a string made at every save.
+    private static string NonFiniteName(float f) => float.IsNaN(f) ? "NaN" : f > 0f ? "Infinity" : "-Infinity";
 
     /// <summary>Parses a whole file.</summary>
     /// <param name="bytes">The file's contents.</param>

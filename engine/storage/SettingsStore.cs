@@ -15,6 +15,11 @@ public sealed class SettingsStore
     private readonly Action<string>? _logger;
     private Dictionary<string, SettingsValue> _values = new(StringComparer.Ordinal);
 
+    // Kept from one save to the next, so saving in the middle of a game allocates nothing (file-backed stores only).
+    private readonly SettingsFileFormat.Writer? _writer;
+    private readonly string? _directory;
+    private string? _temp;
+
     // Set after a failed write, so the next change is saved even when it equals what is in memory.
     private bool _unsaved;
 
@@ -31,6 +36,12 @@ public sealed class SettingsStore
     {
         _filePath = filePath;
         _logger = logger;
+        if (filePath is not null)
+        {
+            _writer = new SettingsFileFormat.Writer();
+            _directory = Path.GetDirectoryName(filePath)!;
+            _temp = AtomicFile.TempNameFor(filePath);
+        }
     }
 
     /// <summary>
@@ -199,7 +210,7 @@ public sealed class SettingsStore
             return;
         }
 
-        byte[] bytes = SettingsFileFormat.Serialize(_values);
+        ReadOnlySpan<byte> bytes = _writer!.Write(_values);
         if (bytes.Length > MaxFileBytes)
         {
             // Writing it would leave a file the next start refuses; keep the old file and the values in memory.
@@ -211,11 +222,13 @@ public sealed class SettingsStore
 
         try
         {
-            AtomicFile.Replace(_filePath, bytes);
+            AtomicFile.Replace(_filePath, _directory!, _temp!, bytes);
             _unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The temp file may be left behind if it could not be removed; the next save must not trip over it.
+            _temp = AtomicFile.TempNameFor(_filePath);
             _unsaved = true;
             Report($"Settings: could not save '{_filePath}' ({e.Message}); the change is kept in memory only for now.");
         }

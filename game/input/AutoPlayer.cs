@@ -5,7 +5,9 @@ namespace Rotfall.Game;
 /// <summary>
 /// A stand-in player for soak runs, balance figures and fuzzing: while a game runs it turns the view towards the
 /// nearest living zombie at a human turn rate, fires once the crosshair is close, throws a grenade at a crowd,
-/// shoots drops when nothing is near, and buys bullets when the stock runs low. It works through the same
+/// shoots drops when nothing is near, and buys bullets when the stock runs low (or at once when the gun is empty).
+/// A target the crosshair cannot reach for a while (past the view's turn limits) is set aside for a time and the
+/// next one taken, so one awkward zombie never holds the player still. It works through the same
 /// operations the controls use, so every rule of the game applies to it. Add it after the scene is built: it
 /// must update after the keyboard and mouse mapping (which clears the trigger every frame) and before the gun.
 /// </summary>
@@ -22,8 +24,13 @@ public sealed class AutoPlayer : Component
     public float grenadeCooldown = 4f;
     /// <summary>Drops are shot only when no zombie is nearer than this.</summary>
     public float safeDistance = 12f;
-    /// <summary>Below this stock the player buys bullets (one coin's worth).</summary>
+    /// <summary>Below this stock the player buys bullets (one coin's worth), once no zombie is within 4 m; with no
+    /// bullets left at all he buys whatever is near.</summary>
     public int lowStock = 60;
+    /// <summary>Seconds the crosshair may fail to reach a target before the player gives up on it for a while.</summary>
+    public float giveUpAfter = 4f;
+    /// <summary>Seconds a target given up on is left alone before it may be taken again.</summary>
+    public float setAsideFor = 6f;
     /// <summary>Seconds a new target takes to be noticed before the view starts to turn (a newcomer is slower).</summary>
     public float reactionTime;
     /// <summary>Largest aiming error in metres around the chest, drawn anew for each target and every
@@ -57,6 +64,9 @@ public sealed class AutoPlayer : Component
     private Vector3 _offset;
     private Random? _hand;
     private float _corrected;
+    private float _unreached;
+    // Targets given up on and the game time each may be taken again; a few at most, so a list is searched.
+    private readonly List<(SceneObject Target, double Until)> _setAside = new();
 
     protected override void OnUpdate()
     {
@@ -79,6 +89,7 @@ public sealed class AutoPlayer : Component
             _current = picked;
             _noticed = 0f;
             _corrected = 0f;
+            _unreached = 0f;
             Wobble();
         }
         _noticed += Time.Delta;
@@ -94,6 +105,12 @@ public sealed class AutoPlayer : Component
         float error = TurnTowards(view, aim - eye);
         gun.continusFire = error <= fireCone;
         if (gun.continusFire) aimedShots++;
+        _unreached = gun.continusFire ? 0f : _unreached + Time.Delta;
+        if (_unreached >= giveUpAfter && picked is not null)
+        {
+            _setAside.Add((picked, Time.Now + setAsideFor));
+            _current = null;
+        }
 
         if (crowd >= crowdSize && _sinceGrenade >= grenadeCooldown && DataManager.grenadeCount > 0
             && Vector3.Distance(crowdAt, eye) < 25f && error <= 10f)
@@ -102,7 +119,8 @@ public sealed class AutoPlayer : Component
             grenadesThrown++;
             _sinceGrenade = 0f;
         }
-        if (gun.TotalBulletCount < lowStock && DataManager.coins > 0 && nearest > 4f) DataManager.BuyBullet(1);
+        // With bullets left a newcomer waits for a quiet moment to buy; with none he buys whatever is close.
+        if (gun.TotalBulletCount < lowStock && DataManager.coins > 0 && (nearest > 4f || gun.TotalBulletCount == 0)) DataManager.BuyBullet(1);
     }
 
     /// <summary>The point to aim at: the nearest zombie's chest, or a drop when no zombie is close.</summary>
@@ -113,6 +131,8 @@ public sealed class AutoPlayer : Component
         crowdAt = default;
         nearestDistance = float.MaxValue;
         Vector3? best = null;
+        float nearestTarget = float.MaxValue;
+        ExpireSetAside();
         _found.Clear();
         World.FindAllWithTag("Zombie", _found);
         for (int i = 0; i < _found.Count; i++)
@@ -121,9 +141,11 @@ public sealed class AutoPlayer : Component
             if (z is null || z.state == ZombieState.Over || !_found[i].ActiveInHierarchy) continue;
             var p = _found[i].Transform.Position;
             float d = Vector3.Distance(p, eye);
-            if (d < nearestDistance)
+            // Every zombie counts for danger; one given up on is not aimed at until its time is up.
+            if (d < nearestDistance) nearestDistance = d;
+            if (d < nearestTarget && !IsSetAside(_found[i]))
             {
-                nearestDistance = d;
+                nearestTarget = d;
                 best = p + new Vector3(0f, 1.2f, 0f);
                 picked = _found[i];
             }
@@ -132,7 +154,7 @@ public sealed class AutoPlayer : Component
                 if (Vector3.DistanceSquared(_found[j].Transform.Position, p) < crowdRadius * crowdRadius) around++;
             if (around > crowd) { crowd = around; crowdAt = p; }
         }
-        if (nearestDistance < safeDistance) return best;
+        if (nearestTarget < safeDistance) return best;
         _found.Clear();
         World.FindAllWithTag("Props", _found);
         float nearestDrop = float.MaxValue;
@@ -141,9 +163,23 @@ public sealed class AutoPlayer : Component
             if (!_found[i].ActiveInHierarchy) continue;
             var p = _found[i].Transform.Position;
             float d = Vector3.Distance(p, eye);
-            if (d < nearestDrop && d < 40f) { nearestDrop = d; best = p + new Vector3(0f, 0.3f, 0f); picked = _found[i]; }
+            if (d < nearestDrop && d < 40f && !IsSetAside(_found[i])) { nearestDrop = d; best = p + new Vector3(0f, 0.3f, 0f); picked = _found[i]; }
         }
         return best;
+    }
+
+    private bool IsSetAside(SceneObject o)
+    {
+        for (int i = 0; i < _setAside.Count; i++)
+            if (ReferenceEquals(_setAside[i].Target, o)) return true;
+        return false;
+    }
+
+    private void ExpireSetAside()
+    {
+        double now = Time.Now;
+        for (int i = _setAside.Count - 1; i >= 0; i--)
+            if (_setAside[i].Until <= now || _setAside[i].Target.IsDestroyed) _setAside.RemoveAt(i);
     }
 
     /// <summary>Turns the view by at most one frame's worth towards the direction; returns the angle left, in degrees.</summary>

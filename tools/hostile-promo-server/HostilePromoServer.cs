@@ -39,6 +39,7 @@ public sealed class HostilePromoServer : IDisposable
         new("huge-declared-picture", "a banner whose header claims 100000×100000 pixels"),
         new("over-banner-side-picture", "a genuine 4096×4096 banner, over the banner's side limit"),
         new("truncated-picture", "a banner cut off in its picture data"),
+        new("overlong-jpeg-segment", "a six-byte JPEG whose first segment claims 65,535 bytes"),
         new("not-a-picture", "a banner that is a web page"),
         new("endless-picture", "a banner body without a length that never ends"),
         new("redirect-ok", "the banner behind three relative redirects"),
@@ -167,6 +168,9 @@ public sealed class HostilePromoServer : IDisposable
             case "huge-declared-picture": await Answer(s, 200, "OK", WithSize(BannerPng, 100_000, 100_000), token); return;
             case "over-banner-side-picture": await Answer(s, 200, "OK", OverSide.Value, token); return;
             case "truncated-picture": await Answer(s, 200, "OK", BannerPng[..(BannerPng.Length - 20)], token); return;
+            // Start of image, then an application segment whose length runs far past the end: a managed decoder
+            // handed this spins for ever.
+            case "overlong-jpeg-segment": await Answer(s, 200, "OK", [0xFF, 0xD8, 0xFF, 0xE3, 0xFF, 0xFF], token); return;
             case "not-a-picture": await Answer(s, 200, "OK", "<html>nope</html>"u8.ToArray(), token); return;
             case "endless-picture": await Endless(s, token); return;
             default: await Answer(s, 200, "OK", BannerPng, token); return;

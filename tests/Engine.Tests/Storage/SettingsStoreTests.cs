@@ -290,6 +290,37 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(_log);
     }
 
+    /// <summary>
+    /// The file a player may open and edit, byte for byte: indented, keys in ordinal order, floats in their shortest
+    /// form or spelled out, text unescaped where JSON allows. Saved again after changes that keep, grow and swap the
+    /// set of keys, since the writer keeps its key order from one save to the next.
+    /// </summary>
+    [Fact]
+    public void The_file_is_written_byte_for_byte_in_the_same_form_after_every_kind_of_change()
+    {
+        SettingsStore store = OpenStore();
+        store.SetInt("b", 1);
+        store.SetInt("b", 2);
+        store.SetFloat("a", 0.35f);
+        store.SetString("Zed", "é \"q\"\n");
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("neg", float.NegativeInfinity);
+        store.DeleteKey("nan");
+        store.SetInt("c", -7);
+
+        Assert.Equal(
+            "{\n  \"version\": 1,\n  \"values\": {\n" +
+            "    \"Zed\": {\n      \"string\": \"é \\\"q\\\"\\n\"\n    },\n" +
+            "    \"a\": {\n      \"float\": 0.35\n    },\n" +
+            "    \"b\": {\n      \"int\": 2\n    },\n" +
+            "    \"c\": {\n      \"int\": -7\n    },\n" +
+            "    \"neg\": {\n      \"float\": \"-Infinity\"\n    }\n" +
+            "  }\n}\n",
+            File.ReadAllText(SettingsFile, Encoding.UTF8).ReplaceLineEndings("\n"));
+        Assert.Equal(["settings.json"], _folder.FileNames());
+        Assert.Empty(_log);
+    }
+
     [Fact]
     public void Leftover_temp_files_are_removed_at_open_and_never_read()
     {

@@ -39,6 +39,7 @@ public sealed class HostilePromoTests : IDisposable
         ["huge-declared-picture"] = ("banner.png: size 100000×100000 is over the limit of 2048×2048", false, false),
         ["over-banner-side-picture"] = ("banner.png: size 4096×4096 is over the limit of 2048×2048", false, false),
         ["truncated-picture"] = ("banner.png: corrupt image data", false, false),
+        ["overlong-jpeg-segment"] = ("banner.png: corrupt image data (a segment runs past the end of the file)", false, false),
         ["not-a-picture"] = ("banner.png: not a PNG or JPEG", false, false),
         ["endless-picture"] = ("KRADPlugin Error: answer is over the limit of 4194304 bytes", false, false),
         ["redirect-ok"] = ("KRAD Displayed", true, false),

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rotfall.Game.Content.Models;
 
-namespace Rotfall.Game.Content.Zombies;
+namespace Rotfall.Game;
 
 /// <summary>
 /// A jolt of the upper body on every hit, laid over whatever the controller plays (the hit reaction only starts

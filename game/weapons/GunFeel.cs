@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rotfall.Game.Content.Models;
 
-namespace Rotfall.Game.Content.Weapons;
+namespace Rotfall.Game;
 
 /// <summary>How one gun kicks: the model's push back and climb, its sideways jitter, and the view's jolt.</summary>
 public sealed record GunFeelProfile(float Back, float Climb, float Jitter, float ViewRoll, float FovPunch, float Recover);

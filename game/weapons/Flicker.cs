@@ -1,4 +1,4 @@
-namespace Rotfall.Game.Content.Models;
+namespace Rotfall.Game;
 
 /// <summary>Makes a fire's light breathe: two slow waves and a quick jitter on its intensity, never dark.</summary>
 public sealed class Flicker : Component
