@@ -14,13 +14,13 @@ namespace Rotfall.Bench;
 public sealed class StartupBench : IBenchmark
 {
     public string Name => "startup";
-    public string Description => "process start to first frame and to the interactive menu, against a bare Raylib window (xvfb-run; builds in Release first; --runs N, --app PATH)";
+    public string Description => "process start to first frame and to the interactive menu, against a bare Raylib window (xvfb-run; builds in Release first; --runs N, --app PATH, --bare PATH)";
 
     public readonly record struct Result(double AppFirstMs, double AppMenuMs, double BareFirstMs, double Ratio, double MinRatio, double MaxRatio, int Runs);
 
     public int Run(string[] args)
     {
-        var r = Measure(GameFrameBench.Arg(args, "--runs", 5), GameFrameBench.ArgS(args, "--app", null));
+        var r = Measure(GameFrameBench.Arg(args, "--runs", 5), GameFrameBench.ArgS(args, "--app", null), GameFrameBench.ArgS(args, "--bare", null));
         if (r is null) return 1;
         Print(r.Value);
         return 0;
@@ -29,12 +29,13 @@ public sealed class StartupBench : IBenchmark
     internal static void Print(Result r) =>
         Console.WriteLine($"start-up ({r.Runs} interleaved runs, medians): app first frame {r.AppFirstMs:F0} ms, interactive menu {r.AppMenuMs:F0} ms; bare window first frame {r.BareFirstMs:F0} ms; first frame app / bare {r.Ratio:F2}x (pairs {r.MinRatio:F2}-{r.MaxRatio:F2})");
 
-    /// <param name="appPath">Another build of the app to time (a published one); the Release build by default.</param>
-    internal static Result? Measure(int runs, string? appPath = null)
+    /// <param name="appPath">Another build of the app to time (a ReadyToRun publish); the shipped build by default.</param>
+    /// <param name="barePath">Another build of the bare window (one compiled natively, like the shipped app).</param>
+    internal static Result? Measure(int runs, string? appPath = null, string? barePath = null)
     {
         string root = FindRoot();
         string app = appPath ?? ShippedApp();
-        string bare = Path.Combine(root, "bench/BareRenderer/bin/Release/net10.0/Rotfall.BareRenderer");
+        string bare = barePath ?? Path.Combine(root, "bench/BareRenderer/bin/Release/net10.0/Rotfall.BareRenderer");
         foreach (var exe in new[] { app, bare })
             if (!File.Exists(exe)) { Console.Error.WriteLine($"startup: {exe} is missing; build it in Release first"); return null; }
         var tmp = Directory.CreateTempSubdirectory("rotfall-startup-");
