@@ -1,7 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
 using Rotfall.Engine;
-using Rotfall.Engine.Host;
 using Material = Rotfall.Engine.Material;
 using Mesh = Rotfall.Engine.Mesh;
 
@@ -19,97 +17,58 @@ public class MeshTrianglesDrawingTests
     [Fact]
     public void A_mesh_draws_the_triangles_its_indices_name_on_the_plain_and_the_instanced_path()
     {
-        var world = new World();
-        var host = new WindowHost(world, new HostOptions { Width = 240, Height = 160, VSync = false, Title = "mesh triangles test", AntiAliasing = AntiAliasing.Off });
-        host.Open();
-        try
+        using var scene = new LitTestScene("mesh triangles test");
+
+        // Built the way a zombie's limb is: rounded, its corners welded so triangles share them.
+        var b = new MeshBuilder();
+        b.AddCapsule(0.5f, 2f, Rgba.FromHex(0x8A9A78), Matrix4x4.Identity, 10, 3);
+        b.AddSphere(Rgba.FromHex(0xA03020), Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateTranslation(0f, 1.1f, 0f), 10, 6);
+        var limb = b.Build("limb", weld: true);
+        var skin = new Material(Rgba.White, Shading.Smooth) { Specular = 0.4f };
+        var crate = Material.Flat(Rgba.FromHex(0xC08040));
+        var cases = new (string Name, Mesh Mesh, Material Material, int Copies)[]
         {
-            Platform.Install(world, PlatformMode.Window);
-            var rs = world.GetSystem<RenderSystem>()!;
-            // Grain moves with the frame; the two pictures are of different frames.
-            RenderSettings.PostProcess = false;
-            new SceneObject(Camera.MainName).AddComponent<Camera>(c => c.fieldOfView = 25f);
-            var lamp = new SceneObject("Lamp");
-            lamp.Transform.Position = new Vector3(1.5f, 2f, 3f);
-            lamp.AddComponent<Light>(l => { l.range = 12f; l.intensity = 2f; });
+            ("welded limb, one copy", limb, skin, 1),
+            ("welded limb, three copies", limb, skin, 3),
+            ("box, one copy", Meshes.Box, crate, 1),
+            ("box, three copies", Meshes.Box, crate, 3),
+        };
+        var places = new (Vector3 At, Vector3 Euler, Vector3 Scale)[]
+        {
+            (new(0f, -0.2f, 7f), new(20, 30, 10), new(1.2f, 1f, 1.2f)),
+            (new(-1.5f, 0.3f, 7f), new(-30, 60, 40), new(0.8f, 0.8f, 0.8f)),
+            (new(1.5f, -0.4f, 7f), new(70, -20, 0), new(1f, 0.7f, 1f)),
+        };
 
-            // Built the way a zombie's limb is: rounded, its corners welded so triangles share them.
-            var b = new MeshBuilder();
-            b.AddCapsule(0.5f, 2f, Rgba.FromHex(0x8A9A78), Matrix4x4.Identity, 10, 3);
-            b.AddSphere(Rgba.FromHex(0xA03020), Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateTranslation(0f, 1.1f, 0f), 10, 6);
-            var limb = b.Build("limb", weld: true);
-            var skin = new Material(Rgba.White, Shading.Smooth) { Specular = 0.4f };
-            var crate = Material.Flat(Rgba.FromHex(0xC08040));
-            var cases = new (string Name, Mesh Mesh, Material Material, int Copies)[]
+        var faults = new List<string>();
+        foreach (var c in cases)
+        {
+            // Otherwise it would draw the same with or without its index list, and prove nothing.
+            Assert.False(c.Mesh.Indices.Select(i => (int)i).SequenceEqual(Enumerable.Range(0, c.Mesh.Indices.Length)), $"{c.Name}: the indices are the vertices in order");
+            var placed = new List<SceneObject>();
+            void Place(Mesh m)
             {
-                ("welded limb, one copy", limb, skin, 1),
-                ("welded limb, three copies", limb, skin, 3),
-                ("box, one copy", Meshes.Box, crate, 1),
-                ("box, three copies", Meshes.Box, crate, 3),
-            };
-            var places = new (Vector3 At, Vector3 Euler, Vector3 Scale)[]
-            {
-                (new(0f, -0.2f, 7f), new(20, 30, 10), new(1.2f, 1f, 1.2f)),
-                (new(-1.5f, 0.3f, 7f), new(-30, 60, 40), new(0.8f, 0.8f, 0.8f)),
-                (new(1.5f, -0.4f, 7f), new(70, -20, 0), new(1f, 0.7f, 1f)),
-            };
-            Color[] Picture()
-            {
-                world.Step(1f / 60f);
-                host.BeginFrameDrawing();
-                world.Draw();
-                host.EndFrameDrawing();
-                return ScreenPixels.ReadAndEndFrame();
-            }
-            var k = RenderSettings.SkyColor;
-            var sky = new Color((byte)(k.R * 255f + 0.5f), (byte)(k.G * 255f + 0.5f), (byte)(k.B * 255f + 0.5f), (byte)255);
-
-            var faults = new List<string>();
-            foreach (var c in cases)
-            {
-                // Otherwise it would draw the same with or without its index list, and prove nothing.
-                Assert.False(c.Mesh.Indices.Select(i => (int)i).SequenceEqual(Enumerable.Range(0, c.Mesh.Indices.Length)), $"{c.Name}: the indices are the vertices in order");
-                var placed = new List<SceneObject>();
-                void Place(Mesh m)
-                {
-                    foreach (var o in placed) o.Destroy();
-                    placed.Clear();
-                    for (int i = 0; i < c.Copies; i++)
-                    {
-                        var o = new SceneObject("Part");
-                        o.Transform.Position = places[i].At;
-                        o.Transform.EulerAngles = places[i].Euler;
-                        o.Transform.LocalScale = places[i].Scale;
-                        o.AddComponent<MeshRenderer>(r => { r.Mesh = m; r.Material = c.Material; });
-                        placed.Add(o);
-                    }
-                }
-
-                // The reference first; then the mesh under test, uploaded (when new) on that draw, late, as a zombie's parts are.
-                Place(OneVertexPerCorner(c.Mesh));
-                var expected = Picture();
-                Picture();
-                Place(c.Mesh);
-                var actual = Picture();
-                // All copies in one call either way: one plain draw, or one instanced draw of the three.
-                Assert.Equal(1, rs.DrawCalls);
                 foreach (var o in placed) o.Destroy();
-
-                int drawn = expected.Count(p => !Near(p, sky, 6));
-                Assert.True(drawn > expected.Length / 20, $"{c.Name}: only {drawn} of {expected.Length} pixels show anything; the mesh is not in view");
-                int differ = 0;
-                for (int i = 0; i < expected.Length; i++)
-                    if (!Near(expected[i], actual[i], 6)) differ++;
-                if (differ > drawn / 200) faults.Add($"{c.Name}: {differ} of {drawn} drawn pixels differ from the same triangles drawn one vertex per corner");
+                placed.Clear();
+                for (int i = 0; i < c.Copies; i++) placed.Add(scene.Part(m, c.Material, places[i].At, places[i].Euler, places[i].Scale));
             }
-            Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+            // The reference first; then the mesh under test, uploaded (when new) on that draw, late, as a zombie's parts are.
+            Place(OneVertexPerCorner(c.Mesh));
+            var expected = scene.Picture();
+            scene.Picture();
+            Place(c.Mesh);
+            var actual = scene.Picture();
+            // All copies in one call either way: one plain draw, or one instanced draw of the three.
+            Assert.Equal(1, scene.Render.DrawCalls);
+            foreach (var o in placed) o.Destroy();
+
+            int drawn = scene.Drawn(expected);
+            Assert.True(drawn > expected.Length / 20, $"{c.Name}: only {drawn} of {expected.Length} pixels show anything; the mesh is not in view");
+            int differ = LitTestScene.Differ(expected, actual);
+            if (differ > drawn / 200) faults.Add($"{c.Name}: {differ} of {drawn} drawn pixels differ from the same triangles drawn one vertex per corner");
         }
-        finally
-        {
-            RenderSettings.PostProcess = true;
-            world.Shutdown();
-            Raylib.CloseWindow();
-        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>The same triangles with a vertex of their own for every corner, in index order: 0, 1, 2, 3, ...</summary>
@@ -130,7 +89,4 @@ public class MeshTrianglesDrawingTests
         }
         return new Mesh(m.Name + " corners", positions, normals, colors, indices);
     }
-
-    private static bool Near(Color a, Color b, int by) =>
-        Math.Abs(a.R - b.R) <= by && Math.Abs(a.G - b.G) <= by && Math.Abs(a.B - b.B) <= by;
 }
